@@ -1,0 +1,26 @@
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Input;
+
+namespace TidySchool.Platform.Hosting;
+
+/// <summary>
+/// What a host (the desktop window, or the headless test host) drives. Time enters the platform
+/// only through <see cref="Tick"/>.
+/// </summary>
+public interface IGameSession
+{
+    /// <summary>The game's screen in pixels (the letterboxed view, aspect 1.5 in the window).</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    void SetScreenSize(int width, int height);
+
+    /// <summary>Runs one frame: input, events, steps, routines, tweens, physics.</summary>
+    void Tick(float deltaTime, InputState input);
+
+    /// <summary>The draw list of the current state.</summary>
+    RenderFrame BuildFrame();
+
+    bool QuitRequested { get; }
+}
