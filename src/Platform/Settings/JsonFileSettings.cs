@@ -18,14 +18,22 @@ public sealed class JsonFileSettings : ISettings
 
     private readonly Dictionary<string, int> _values;
     private readonly Log _log;
+    private readonly Func<DateTime> _clock;
     private string? _lastWriteFailure;
 
     /// <exception cref="IOException">The data directory or the settings file cannot be read or created.</exception>
     public JsonFileSettings(string dataDirectory, Log log)
+        : this(dataDirectory, log, () => DateTime.Now)
+    {
+    }
+
+    /// <param name="clock">Local time, used only to name a broken file that is set aside.</param>
+    internal JsonFileSettings(string dataDirectory, Log log, Func<DateTime> clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _clock = clock;
         DataDirectory = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
         TempPath = FilePath + TempSuffix;
@@ -111,7 +119,7 @@ public sealed class JsonFileSettings : ISettings
 
     private string SetAside()
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var baseName = FilePath + BrokenInfix + stamp;
         var asidePath = baseName;
         for (var counter = 2; File.Exists(asidePath) || Directory.Exists(asidePath); counter++)

@@ -1,0 +1,127 @@
+using System.Text;
+using System.Text.Json;
+using TidySchool.Platform.Logging;
+using TidySchool.Platform.Settings;
+
+namespace TidySchool.Tests.Platform.Settings;
+
+public sealed class BrokenSettingsFileTests : IDisposable
+{
+    private static readonly DateTime Now = new(2024, 5, 6, 7, 8, 9);
+    private const string AsideName = "settings.json.broken-20240506-070809";
+
+    private readonly TempDirectory _directory = new();
+    private readonly Log _log = new();
+
+    public void Dispose() => _directory.Dispose();
+
+    private JsonFileSettings Open() => new(_directory.Path, _log, () => Now);
+
+    /// <summary>File content, what the warning must say, and the settings that survive ("key=value", comma separated).</summary>
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        { """{ "Pool": 1, "Swing": """, "BytePositionInLine", "" },
+        { "", "empty", "" },
+        { "Pool=1", "not valid JSON", "" },
+        { """{ "Pool": 1 } trailing""", "not valid JSON", "" },
+        { """[ { "Pool": 1 } ]""", "array", "" },
+        { "7", "a number", "" },
+        { """{ "Pool": 1, "Swing": 1.5 }""", "\"Swing\" holds 1.5", "Pool=1" },
+        { """{ "Pool": 1, "Swing": 1.0 }""", "\"Swing\" holds 1.0", "Pool=1" },
+        { """{ "Pool": 1, "Swing": "1" }""", "\"Swing\" holds \"1\"", "Pool=1" },
+        { """{ "Pool": 1, "Bus": 2147483648 }""", "\"Bus\" holds 2147483648", "Pool=1" },
+        { """{ "Bus": -2147483649, "rate": -2147483648 }""", "\"Bus\" holds -2147483649", "rate=-2147483648" },
+        { """{ "Pool": true, "rate": 1, "Class": null, "Bus": { "x": 1 } }""", "\"Class\" holds null", "rate=1" },
+        { """{ "Pool": 1, "Pool": 2 }""", "\"Pool\" appears more than once", "Pool=2" },
+        { """{ "": 4, "rate": 1 }""", "empty key", "rate=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_set_aside_reported_once_and_what_could_be_read_is_kept(
+        string content, string reason, string survivors)
+    {
+        File.WriteAllText(_directory.SettingsFile, content);
+        var expected = Parse(survivors);
+
+        var settings = Open();
+
+        var aside = Path.Combine(_directory.Path, AsideName);
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(_directory.SettingsFile + " is broken", warning.Message);
+        Assert.Contains(aside, warning.Message);
+        Assert.Contains(reason, warning.Message);
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(value, settings.GetInt(key, 12345));
+        }
+        Assert.False(settings.HasKey("Swing"));
+        Assert.False(settings.HasKey("Class"));
+        // The survivors are on disk again at once, in a clean file.
+        Assert.Equal(expected, ReadCleanFile());
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void After_a_broken_file_the_next_start_is_quiet_and_keeps_the_survivors_and_new_writes(
+        string content, string reason, string survivors)
+    {
+        File.WriteAllText(_directory.SettingsFile, content);
+        Open().SetInt("Privacy", 1);
+        var log = new Log();
+
+        var restarted = new JsonFileSettings(_directory.Path, log);
+
+        Assert.Empty(log.Entries);
+        var expected = Parse(survivors);
+        expected["Privacy"] = 1;
+        Assert.Equal(expected, ReadCleanFile());
+        Assert.All(expected, pair => Assert.Equal(pair.Value, restarted.GetInt(pair.Key)));
+        Assert.True(File.Exists(Path.Combine(_directory.Path, AsideName)), reason);
+    }
+
+    [Fact]
+    public void A_set_aside_name_already_taken_gets_the_next_free_counter()
+    {
+        File.WriteAllText(Path.Combine(_directory.Path, AsideName), "older one");
+        File.WriteAllText(Path.Combine(_directory.Path, AsideName + "-2"), "older two");
+        File.WriteAllText(_directory.SettingsFile, "broken");
+
+        Open();
+
+        Assert.Equal("older one", File.ReadAllText(Path.Combine(_directory.Path, AsideName)));
+        Assert.Equal("older two", File.ReadAllText(Path.Combine(_directory.Path, AsideName + "-2")));
+        Assert.Equal("broken", File.ReadAllText(Path.Combine(_directory.Path, AsideName + "-3")));
+        Assert.Contains(AsideName + "-3", Assert.Single(_log.Entries).Message);
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_not_broken()
+    {
+        File.WriteAllText(_directory.SettingsFile, """{ "Bus": 1 }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var settings = Open();
+
+        Assert.Equal(1, settings.GetInt("Bus"));
+        Assert.Empty(_log.Entries);
+        Assert.Single(Directory.GetFileSystemEntries(_directory.Path));
+    }
+
+    private static Dictionary<string, int> Parse(string survivors) =>
+        survivors.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split('='))
+            .ToDictionary(parts => parts[0], parts => int.Parse(parts[1]), StringComparer.Ordinal);
+
+    /// <summary>The values in settings.json, or none when there is no file; fails when the file is not a clean one.</summary>
+    private Dictionary<string, int> ReadCleanFile()
+    {
+        if (!File.Exists(_directory.SettingsFile))
+        {
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        using var document = JsonDocument.Parse(File.ReadAllBytes(_directory.SettingsFile));
+        return document.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32(), StringComparer.Ordinal);
+    }
+}
