@@ -104,11 +104,13 @@ public sealed class JsonFileSettings : ISettings
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
-            {
-                return new SettingsFileContents(new Dictionary<string, int>(StringComparer.Ordinal), null);
-            }
+            // Reading straight away, rather than asking whether the file exists first, tells a missing
+            // file apart from a directory that may not be looked into.
             bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (FileNotFoundException)
+        {
+            return new SettingsFileContents(new Dictionary<string, int>(StringComparer.Ordinal), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
