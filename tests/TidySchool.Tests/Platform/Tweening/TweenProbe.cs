@@ -5,7 +5,7 @@ using TidySchool.Platform.Tweening;
 namespace TidySchool.Tests.Platform.Tweening;
 
 /// <summary>A stand-in scene object: plain fields the tweens read and write, and a count of the writes.</summary>
-internal sealed class TweenProbe
+public sealed class TweenProbe
 {
     public const float Frame = 1f / 60f;
 
