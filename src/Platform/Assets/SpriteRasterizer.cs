@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -14,7 +15,9 @@ internal static class SpriteRasterizer
     {
         using var svg = new SKSvg();
         using var stream = new MemoryStream(svgFile, writable: false);
-        var picture = svg.Load(stream) ?? throw new InvalidDataException("could not be drawn (the SVG renderer rejected it)");
+        // Our own reader, so a document type declaration can neither expand entities nor fetch anything.
+        using var reader = XmlReader.Create(stream, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        var picture = svg.Load(reader) ?? throw new InvalidDataException("could not be drawn (the SVG renderer rejected it)");
         var bounds = picture.CullRect;
         if (!(bounds.Width > 0) || !(bounds.Height > 0))
         {

@@ -55,6 +55,25 @@ public sealed class SpriteLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AnEntityThatWouldReadAnotherFileIsRefusedButAPlainDoctypeIsFine()
+    {
+        var secret = _assets.WriteOutside("secret.txt", "SECRET");
+        _assets.Write("sprites/Entity.svg",
+            $"<?xml version='1.0'?><!DOCTYPE svg [<!ENTITY e SYSTEM 'file://{secret}'>]>"
+            + "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'><text>&e;</text></svg>");
+        _assets.Write("sprites/Doctype.svg",
+            "<?xml version='1.0'?><!DOCTYPE svg PUBLIC '-//W3C//DTD SVG 1.1//EN' 'http://www.w3.org/Graphics/SVG/1.1/DTD/svg11.dtd'>"
+            + "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'><rect width='100' height='100' fill='#ff0000'/></svg>");
+
+        var e = Assert.Throws<AssetException>(() => _assets.Store.LoadSprite("Entity"));
+        var image = _assets.Store.RasterizeSprite(_assets.Store.LoadSprite("Doctype"), 10f);
+
+        Assert.Contains("sprites/Entity.svg", e.Message);
+        Assert.DoesNotContain("SECRET", e.Message);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, image.Rgba[..4]);
+    }
+
+    [Fact]
     public void AMissingSpriteNamesBothExtensionsAndTheRequester()
     {
         var e = Assert.Throws<AssetException>(() => _assets.Store.LoadSprite("Foo/bar", "scene 'Canteen' object 'Brush'"));
