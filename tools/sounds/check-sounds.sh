@@ -7,6 +7,8 @@ set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 sounds=${1:-"$here/../../assets/sounds"}
 fail=0
+levels=$(mktemp)
+trap 'rm -f "$levels"' EXIT INT TERM
 
 stat_of() { sox "$1" -n stat 2>&1; }
 
@@ -21,7 +23,7 @@ for f in "$sounds"/voices/*.wav "$sounds"/sfx/*.wav "$sounds"/music/*.wav; do
     kind=$(basename "$(dirname "$f")")
     printf '%-6s %-22s peak %8s  rms %8s\n' "$kind" "$(basename "$f")" "$peak" "$rms"
     if awk -v p="$peak" 'BEGIN{exit !(p >= 0.9999)}'; then echo "CLIPPED: $f"; fail=1; fi
-    echo "$kind $peak $rms" >> "$sounds/.levels.$$"
+    echo "$kind $peak $rms" >> "$levels"
 done
 
 # Quietest voice must still be louder, peak and RMS, than the loudest effect or music.
@@ -33,8 +35,7 @@ awk '
     END {
         printf "quietest voice: peak %s rms %s; loudest other: peak %s rms %s; music peak %s, loudest effect peak %s\n", vp, vr, op, or, mp, sp
         if (!(vp > op && vr > or && mp < sp)) { print "LEVEL ORDER WRONG"; exit 1 }
-    }' "$sounds/.levels.$$" || fail=1
-rm -f "$sounds/.levels.$$"
+    }' "$levels" || fail=1
 
 # A loop's seam: the step from its last sample to its first, against its typical step.
 for f in "$sounds"/sfx/brush_scrub.wav "$sounds"/sfx/soap_bubbles.wav "$sounds"/sfx/shower_water.wav \
