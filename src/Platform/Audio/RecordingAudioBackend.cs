@@ -1,0 +1,55 @@
+namespace TidySchool.Platform.Audio;
+
+/// <summary>
+/// A silent backend that knows what is playing: a sound plays for its clip's length (forever when
+/// looping) of the time it is advanced by. Serves tests and machines without a sound device.
+/// </summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private sealed record Voice(AudioClip Clip, bool Loop, float StartedAt);
+
+    private readonly Dictionary<int, Voice> _voices = new();
+    private int _nextHandle;
+    private float _now;
+    private bool _paused;
+
+    public int Play(AudioClip clip, bool loop, float volume)
+    {
+        int handle = ++_nextHandle;
+        _voices[handle] = new Voice(clip, loop, _now);
+        return handle;
+    }
+
+    public void Stop(int handle) => _voices.Remove(handle);
+
+    public bool IsPlaying(int handle)
+    {
+        if (!_voices.TryGetValue(handle, out var v))
+        {
+            return false;
+        }
+        if (v.Loop || _now - v.StartedAt < v.Clip.Length)
+        {
+            return true;
+        }
+        _voices.Remove(handle);
+        return false;
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+    }
+
+    public void SetPaused(bool paused) => _paused = paused;
+
+    /// <summary>Moves the backend's clock on; the host calls it once per frame.</summary>
+    public void Advance(float seconds)
+    {
+        if (!_paused)
+        {
+            _now += seconds;
+        }
+    }
+
+    public int PlayingCount => _voices.Keys.ToArray().Count(IsPlaying);
+}

@@ -1,0 +1,175 @@
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Audio;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Input;
+using TidySchool.Platform.Logging;
+using TidySchool.Platform.Physics;
+using TidySchool.Platform.Services;
+using TidySchool.Platform.Settings;
+using TidySchool.Platform.Tweening;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Platform.Core;
+
+/// <summary>
+/// The running game world: the loaded scene and the persistent one, every live component, and
+/// the systems they use. One frame is one <see cref="Tick"/> (order in <see cref="Component"/>).
+/// </summary>
+public sealed partial class Engine : IGameSession
+{
+    private int _nextObjectId;
+    private float _fixedAccumulator;
+    private const int MaxFixedStepsPerFrame = 5;
+
+    public Engine(EngineOptions options)
+    {
+        Log = options.Log;
+        Settings = options.Settings;
+        Services = options.Services;
+        Assets = options.Assets;
+        Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Routines = new RoutineRunner(this);
+        Timers = new Timers(this);
+        Tweens = new TweenManager { IsTargetAlive = IsTweenTargetAlive };
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(options.Audio, this);
+        Ui = new EventSystem(this);
+        Pointer = new PointerRouter(this);
+        SceneManager = new SceneManager(this, options.ComponentAssemblies);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("", -1);
+    }
+
+    public Log Log { get; }
+    public ISettings Settings { get; }
+    public IAppServices Services { get; }
+    public AssetStore? Assets { get; }
+    public GameRandom Random { get; }
+    public GameTime Time { get; } = new();
+    public InputSystem Input { get; } = new();
+    public RoutineRunner Routines { get; }
+    public Timers Timers { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public EventSystem Ui { get; }
+    public PointerRouter Pointer { get; }
+    public SceneManager SceneManager { get; }
+    public Scene ActiveScene { get; internal set; }
+    public Scene PersistentScene { get; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Extra draw items for the top of the frame (advert overlays); rebuilt by their owner each frame.</summary>
+    public List<IOverlaySource> OverlaySources { get; } = new();
+
+    /// <summary>The main camera: the first live camera of the loaded scenes (a default one if the scene has none).</summary>
+    public Camera MainCamera => FindMainCamera();
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Ends the game loop at the end of this frame; settings are already on disk.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        Services.Quit();
+    }
+
+    public void Tick(float deltaTime, InputState input)
+    {
+        SceneManager.ApplyPendingLoad();
+        Time.Advance(deltaTime);
+        Input.BeginFrame(input);
+        StartPending();
+        RunFixedSteps(deltaTime);
+        Ui.ProcessPointer();
+        Pointer.Process();
+        RunUpdate();
+        Routines.Step();
+        Timers.Step();
+        Tweens.Update(deltaTime);
+        RunLateUpdate();
+        Audio.Step();
+        ProcessDestroyed();
+    }
+
+    public RenderFrame BuildFrame()
+    {
+        var frame = new RenderFrame();
+        RenderBuilder.Build(this, frame);
+        return frame;
+    }
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    private void RunFixedSteps(float deltaTime)
+    {
+        _fixedAccumulator += deltaTime;
+        int steps = 0;
+        float dt = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= dt - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= dt;
+            steps++;
+            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+            Physics.Step(dt);
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = 0f;
+        }
+    }
+
+    private bool IsTweenTargetAlive(object target) => target switch
+    {
+        GameObject go => !go.IsDestroyed,
+        Component c => !c.IsDestroyed,
+        Transform t => !t.GameObject.IsDestroyed,
+        _ => true,
+    };
+
+    private Camera FindMainCamera()
+    {
+        Camera? persistent = null;
+        foreach (var c in _components)
+        {
+            if (c is Camera cam && cam.IsLive)
+            {
+                if (cam.GameObject.Scene == ActiveScene)
+                {
+                    return cam;
+                }
+                persistent ??= cam;
+            }
+        }
+        if (persistent is not null)
+        {
+            return persistent;
+        }
+        _defaultCamera ??= CreateDefaultCamera();
+        return _defaultCamera;
+    }
+
+    private Camera? _defaultCamera;
+
+    private Camera CreateDefaultCamera()
+    {
+        // Not registered with the engine: it is never stepped, found or drawn.
+        var go = new GameObject(this, new Scene("", -1), "Default Camera", null);
+        return new Camera { GameObject = go, Awoken = true };
+    }
+}
+
+/// <summary>Something that adds draw items on top of everything (the advert overlays).</summary>
+public interface IOverlaySource
+{
+    void AddOverlay(RenderFrame frame);
+}

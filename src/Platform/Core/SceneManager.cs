@@ -1,0 +1,116 @@
+using System.Reflection;
+using TidySchool.Platform.Layout;
+
+namespace TidySchool.Platform.Core;
+
+/// <summary>
+/// The build list and scene loading. A load asked for during a frame takes effect at the start of
+/// the next frame: every object of the current scene is destroyed (the kept-alive ones stay), the
+/// new layout is built, then its components wake.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<string, Action<Engine, Scene>> _codeScenes = new(StringComparer.Ordinal);
+    private readonly List<string> _buildList = new();
+    private (string Name, int Index)? _pending;
+
+    internal SceneManager(Engine engine, IReadOnlyList<Assembly> componentAssemblies)
+    {
+        _engine = engine;
+        Components = new ComponentRegistry(componentAssemblies);
+    }
+
+    public ComponentRegistry Components { get; }
+
+    public IReadOnlyList<string> BuildList => _buildList;
+
+    /// <summary>The scene a load was asked for, not yet applied.</summary>
+    public string? PendingScene => _pending?.Name;
+
+    /// <summary>Reads the build list (and sorting layers) from scenes/build.json of the assets.</summary>
+    public void LoadBuildList()
+    {
+        var assets = _engine.Assets ?? throw new InvalidOperationException("no asset store to read the build list from");
+        var build = BuildSettings.Read(assets);
+        _buildList.Clear();
+        _buildList.AddRange(build.Scenes);
+        _engine.SortingLayers.Clear();
+        _engine.SortingLayers.AddRange(build.SortingLayers);
+    }
+
+    public void SetBuildList(IEnumerable<string> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    /// <summary>A scene built by code instead of a layout file (tests and tools).</summary>
+    public void RegisterCodeScene(string name, Action<Engine, Scene> build) => _codeScenes[name] = build;
+
+    public int BuildIndexOf(string name) => _buildList.IndexOf(name);
+
+    public void LoadScene(string name)
+    {
+        if (!_codeScenes.ContainsKey(name) && !_buildList.Contains(name))
+        {
+            throw new SceneDataException($"scene '{name}' is not in the build list");
+        }
+        _pending = (name, BuildIndexOf(name));
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            throw new SceneDataException($"there is no scene at build index {buildIndex} (the build list has {_buildList.Count})");
+        }
+        _pending = (_buildList[buildIndex], buildIndex);
+    }
+
+    /// <summary>Loads at once, outside a frame (the host's first scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is not { } p)
+        {
+            return;
+        }
+        _pending = null;
+        var old = _engine.ActiveScene;
+        foreach (var root in old.Roots.ToArray())
+        {
+            _engine.Destroy(root);
+        }
+        _engine.ProcessDestroyed();
+        var scene = new Scene(p.Name, p.Index);
+        _engine.ActiveScene = scene;
+        _engine.SuspendWake = true;
+        try
+        {
+            if (_codeScenes.TryGetValue(p.Name, out var build))
+            {
+                build(_engine, scene);
+            }
+            else
+            {
+                new LayoutLoader(_engine, Components).Build(scene);
+            }
+        }
+        finally
+        {
+            _engine.SuspendWake = false;
+        }
+        _engine.Time.SceneLoaded();
+        _engine.WakeTree(scene.AllObjects());
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Raised after a scene was built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+}

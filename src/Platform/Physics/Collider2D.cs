@@ -1,0 +1,58 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+
+namespace TidySchool.Platform.Physics;
+
+/// <summary>A 2D area that receives pointer events and, with others, trigger events.</summary>
+public abstract class Collider2D : Component
+{
+    public Vector2 Offset { get; set; }
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Whether the world point lies inside the area.</summary>
+    public abstract bool OverlapPoint(Vector2 world);
+
+    /// <summary>The area as a convex polygon (boxes) or a circle, in world units.</summary>
+    internal abstract WorldShape GetWorldShape();
+
+    /// <summary>The world-space bounding box: min and max corners.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds => GetWorldShape().Bounds;
+}
+
+/// <summary>A box area of <see cref="Size"/> around the object's origin plus <see cref="Offset"/>, turned and scaled with it.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override bool OverlapPoint(Vector2 world) => GetWorldShape().Contains(world);
+
+    internal override WorldShape GetWorldShape() => WorldShape.Box(Transform.WorldMatrix, Offset, Size);
+}
+
+/// <summary>A circle area; its radius scales with the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public override bool OverlapPoint(Vector2 world) => GetWorldShape().Contains(world);
+
+    internal override WorldShape GetWorldShape()
+    {
+        var center = Vector2.Transform(Offset, Transform.WorldMatrix);
+        var s = Transform.LossyScale;
+        return WorldShape.Circle(center, Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+    }
+}
+
+/// <summary>
+/// A 3D box, used here only as a pointer target: its x and y extent, seen down the camera's axis,
+/// work like a 2D box. It takes no part in trigger events.
+/// </summary>
+public sealed class BoxCollider : Component
+{
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public bool OverlapPoint(Vector2 world) =>
+        WorldShape.Box(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Size.X, Size.Y)).Contains(world);
+}

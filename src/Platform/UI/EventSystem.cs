@@ -1,0 +1,143 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+
+namespace TidySchool.Platform.UI;
+
+/// <summary>
+/// Routes the pointer to UI elements before the world sees it: a press on a button, slider or toggle
+/// is the UI's, and the world's objects do not get that press. Knows when a point is over the UI.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Engine _engine;
+    private UIElement? _pressed;
+
+    internal EventSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The UI's selected element; this game never keeps one selected.</summary>
+    public GameObject? CurrentSelected { get; set; }
+
+    /// <summary>True in a frame whose pointer press went to the UI.</summary>
+    internal bool PressTakenByUi { get; private set; }
+
+    /// <summary>UI units (x from −HalfWidth to HalfWidth, y from −3.6 to 3.6) of a game screen point.</summary>
+    public Vector2 ScreenToUi(Vector2 screen)
+    {
+        float halfH = 3.6f;
+        float halfW = halfH * _engine.ScreenWidth / Math.Max(1, _engine.ScreenHeight);
+        return new Vector2((screen.X / _engine.ScreenWidth * 2f - 1f) * halfW, (screen.Y / _engine.ScreenHeight * 2f - 1f) * halfH);
+    }
+
+    public bool IsPointerOverUI() => TopmostAt(ScreenToUi(_engine.Input.PointerPosition)) is not null;
+
+    /// <summary>Whether the finger with this id is over a UI element.</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        foreach (var t in _engine.Input.Touches)
+        {
+            if (t.FingerId == fingerId)
+            {
+                return TopmostAt(ScreenToUi(t.Position)) is not null;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Live UI elements of live canvases, in the order they are drawn.</summary>
+    public List<UIElement> ElementsInDrawOrder()
+    {
+        var list = new List<UIElement>();
+        var canvases = _engine.FindComponents<UICanvas>();
+        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in canvases)
+        {
+            Collect(canvas.GameObject, list);
+        }
+        return list;
+    }
+
+    private static void Collect(GameObject go, List<UIElement> list)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in go.Components)
+        {
+            if (c is UIElement e && e.IsLive)
+            {
+                list.Add(e);
+            }
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<UICanvas>() is null)
+            {
+                Collect(child.GameObject, list);
+            }
+        }
+    }
+
+    private UIElement? TopmostAt(Vector2 ui)
+    {
+        var elements = ElementsInDrawOrder();
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            if (elements[i].RaycastTarget && elements[i].Contains(ui))
+            {
+                return elements[i];
+            }
+        }
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        PressTakenByUi = false;
+        var ui = ScreenToUi(input.PointerPosition);
+        if (input.PointerDown)
+        {
+            _pressed = TopmostAt(ui);
+            if (_pressed is not null)
+            {
+                PressTakenByUi = true;
+                switch (_pressed)
+                {
+                    case UIButton b when b.Interactable:
+                        b.Press();
+                        break;
+                    case UISlider s:
+                        s.SetFromPoint(ui.X);
+                        break;
+                }
+            }
+        }
+        else if (input.PointerHeld && _pressed is UISlider slider && slider.IsLive)
+        {
+            slider.SetFromPoint(ui.X);
+        }
+        if (input.PointerUp && _pressed is not null)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            bool over = pressed.IsLive && pressed.Contains(ui);
+            switch (pressed)
+            {
+                case UIButton b:
+                    b.Release();
+                    if (over)
+                    {
+                        b.Click();
+                    }
+                    break;
+                case UIToggle t when over:
+                    t.IsOn = !t.IsOn;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Whether a press is held that began on the UI.</summary>
+    internal bool HoldingUi => _pressed is not null;
+}
