@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace TidySchool.Desktop.CommandLine;
+
+/// <summary>Reads the executable's arguments; never touches the file system or the console.</summary>
+public static class CommandLineParser
+{
+    public const string HelpText =
+        """
+        Tidy School
+
+        Usage: TidySchool.Desktop [options]
+
+          --scene NAME        start at scene NAME instead of "MainMenu"
+          --data-dir DIR      keep settings and logs in DIR
+          --screenshot PATH   write a PNG of the window to PATH after --frames frames, then exit
+          --frames N          frames to render before the screenshot (default 10)
+          --mute              play no sound
+          --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
+          --assets DIR        read the game's assets from DIR
+          --help, -h          show this text
+
+        Options take their value as the next argument or after '=' (--scene=MainMenu).
+        Wrong arguments exit with code 2.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            if (name is "--help" or "-h")
+            {
+                return CommandLineResult.Help();
+            }
+            if (!seen.Add(name) && IsKnown(name))
+            {
+                return CommandLineResult.Refuse($"{name} is given more than once");
+            }
+            if (name == "--mute")
+            {
+                if (inlineValue is not null)
+                {
+                    return CommandLineResult.Refuse($"--mute takes no value, got '{inlineValue}'");
+                }
+                options = options with { Mute = true };
+                continue;
+            }
+            if (!IsKnown(name))
+            {
+                return CommandLineResult.Refuse($"unknown option '{args[i]}' (see --help)");
+            }
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return CommandLineResult.Refuse($"{name} needs {ValueName(name)}");
+                }
+                value = args[++i];
+            }
+            if (value.Length == 0)
+            {
+                return CommandLineResult.Refuse($"{name} needs {ValueName(name)}, got an empty value");
+            }
+            switch (name)
+            {
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--assets":
+                    options = options with { AssetsDir = value };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        return CommandLineResult.Refuse($"--frames needs a whole number of frames, at least 1, not '{value}'");
+                    }
+                    options = options with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--fps":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                        || !(seconds > 0) || double.IsInfinity(seconds))
+                    {
+                        return CommandLineResult.Refuse($"--fps needs a number of seconds above 0, not '{value}'");
+                    }
+                    options = options with { FpsSeconds = seconds };
+                    break;
+            }
+        }
+        if (framesGiven && options.ScreenshotPath is null)
+        {
+            return CommandLineResult.Refuse("--frames only applies with --screenshot PATH");
+        }
+        if (options.ScreenshotPath is not null && options.FpsSeconds is not null)
+        {
+            return CommandLineResult.Refuse("--screenshot and --fps each end the run; give only one of them");
+        }
+        return CommandLineResult.Run(options);
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--fps" or "--assets";
+
+    private static string ValueName(string name) => name switch
+    {
+        "--scene" => "a scene name",
+        "--data-dir" => "a directory",
+        "--assets" => "a directory",
+        "--screenshot" => "a file path",
+        "--frames" => "a number of frames",
+        _ => "a number of seconds",
+    };
+}

@@ -1,0 +1,27 @@
+namespace TidySchool.Desktop.CommandLine;
+
+/// <summary>How this run of the window was asked to behave.</summary>
+public sealed record DesktopOptions
+{
+    public const string DefaultScene = "MainMenu";
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Where settings and logs live; null means the user's application-data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Write a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = 10;
+
+    public bool Mute { get; init; }
+
+    /// <summary>Run this many seconds, print the frame rate, then exit.</summary>
+    public double? FpsSeconds { get; init; }
+
+    public string? AssetsDir { get; init; }
+
+    /// <summary>True when the run ends by itself (screenshot or frame-rate measurement).</summary>
+    public bool IsUnattended => ScreenshotPath is not null || FpsSeconds is not null;
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using TidySchool.Desktop.Audio;
+using TidySchool.Desktop.CommandLine;
+using TidySchool.Desktop.Input;
+using TidySchool.Desktop.Rendering;
+using TidySchool.Desktop.Window;
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Logging;
+
+namespace TidySchool.Desktop;
+
+/// <summary>
+/// The window: each frame reads the devices into the session's input, ticks the session with the
+/// frame time (none while minimised), and draws the frame it builds, letterboxed to the game's aspect.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int StartWidth = 1200;
+    public const int StartHeight = 800;
+
+    // A long stall (a debugger, a dragged window) must not throw the game a whole second at once.
+    private const float MaxDeltaTime = 1f / 3f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopOptions _options;
+    private readonly Log _log;
+    private readonly AssetStore _assets;
+    private readonly IFrameAudio _audio;
+    private readonly InputReader _input = new();
+    private readonly WindowStateProbe _windowState = new();
+    private readonly Stopwatch _clock = new();
+    private IGameSession? _session;
+    private FrameRenderer? _renderer;
+    private Letterbox _view;
+    private long _framesDrawn;
+    private bool _paused;
+    private bool _f11WasDown;
+    private bool _resizing;
+
+    public DesktopGame(DesktopOptions options, Log log, AssetStore assets, IFrameAudio audio)
+    {
+        _options = options;
+        _log = log;
+        _assets = assets;
+        _audio = audio;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SupportedOrientations = DisplayOrientation.LandscapeLeft | DisplayOrientation.LandscapeRight,
+            HardwareModeSwitch = false,
+            // A frame-rate measurement wants what the machine can do, not the display's refresh.
+            SynchronizeWithVerticalRetrace = options.FpsSeconds is null,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.Title = "Tidy School";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+    }
+
+    /// <summary>Set by whoever creates the session once the window exists.</summary>
+    public Func<IGameSession>? CreateSession { get; set; }
+
+    public void RequestQuit() => Exit();
+
+    protected override void LoadContent()
+    {
+        _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning);
+        _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");
+        _view = CurrentLetterbox();
+        _session.SetScreenSize(_view.Width, _view.Height);
+        _clock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_session is null)
+        {
+            return;
+        }
+        bool minimised = _windowState.IsMinimised(Window.Handle);
+        if (minimised != _paused)
+        {
+            _paused = minimised;
+            _audio.SetPaused(minimised);
+        }
+        if (minimised)
+        {
+            SuppressDraw();
+            return;
+        }
+        ToggleFullScreenOnF11();
+        var view = CurrentLetterbox();
+        if (view != _view)
+        {
+            _view = view;
+            _session.SetScreenSize(view.Width, view.Height);
+        }
+        float deltaTime = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
+        _session.Tick(deltaTime, _input.Read(_view, IsActive));
+        _audio.Advance(deltaTime);
+        if (_session.QuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_session is null || _renderer is null)
+        {
+            return;
+        }
+        _renderer.Draw(_session.BuildFrame(), _view, _framesDrawn);
+        _framesDrawn++;
+        if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
+        {
+            Screenshot.Save(GraphicsDevice, path);
+            _log.Info($"Screenshot written to {Path.GetFullPath(path)} after {_framesDrawn} frames");
+            Exit();
+        }
+        if (_options.FpsSeconds is { } seconds && _clock.Elapsed.TotalSeconds >= seconds)
+        {
+            double fps = _framesDrawn / _clock.Elapsed.TotalSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {fps:0.0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames: {_framesDrawn} in {_clock.Elapsed.TotalSeconds:0.00} s at {_view.Width} x {_view.Height}"));
+            Exit();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _audio.Dispose();
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void ToggleFullScreenOnF11()
+    {
+        bool down = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !_f11WasDown)
+        {
+            _graphics.ToggleFullScreen();
+            FollowWindowSize();
+        }
+        _f11WasDown = down;
+    }
+
+    private void FollowWindowSize()
+    {
+        var bounds = Window.ClientBounds;
+        if (_resizing || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == bounds.Width && pp.BackBufferHeight == bounds.Height)
+        {
+            return;
+        }
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Input;
+
+namespace TidySchool.Desktop.Dev;
+
+/// <summary>
+/// Stands in for the game while the window is built: "MainMenu" shows every kind of item,
+/// "DevCanvases" scrubs two full-view canvases, "DevCanvasesFull" changes them all over every frame.
+/// The back key quits.
+/// </summary>
+public sealed class DemoSession : IGameSession
+{
+    private readonly IDemoScene _scene;
+    private readonly RenderFrame _frame = new();
+    private bool _backWasHeld;
+
+    public DemoSession(string scene, SessionServices services)
+    {
+        _scene = scene switch
+        {
+            "MainMenu" => new ShowcaseScene(services.Assets),
+            "DevCanvases" => new CanvasBenchScene(wholeLayerChanges: false),
+            "DevCanvasesFull" => new CanvasBenchScene(wholeLayerChanges: true),
+            _ => throw new ArgumentException($"no scene named '{scene}' (this build knows MainMenu, DevCanvases, DevCanvasesFull)", SessionFactory.SceneParameter),
+        };
+        services.Log.Info($"Demo session: scene {scene}");
+    }
+
+    public int ScreenWidth { get; private set; } = DesktopGame.StartWidth;
+
+    public int ScreenHeight { get; private set; } = DesktopGame.StartHeight;
+
+    public bool QuitRequested { get; private set; }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(width, 1);
+        ScreenHeight = Math.Max(height, 1);
+    }
+
+    public void Tick(float deltaTime, InputState input)
+    {
+        bool back = input.KeysHeld.Contains(Keys.Back);
+        QuitRequested |= back && !_backWasHeld;
+        _backWasHeld = back;
+        _scene.Tick(deltaTime, input, ToWorld(input.PointerPosition));
+    }
+
+    public RenderFrame BuildFrame()
+    {
+        _frame.Clear();
+        _scene.Build(_frame);
+        return _frame;
+    }
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        var camera = _frame.Camera;
+        return camera.Center + new Vector2(
+            (screen.X / ScreenWidth - 0.5f) * 2f * camera.HalfWidth,
+            (screen.Y / ScreenHeight - 0.5f) * 2f * camera.HalfHeight);
+    }
+}

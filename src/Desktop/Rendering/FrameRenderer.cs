@@ -1,0 +1,118 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using TidySchool.Desktop.Window;
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace TidySchool.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderFrame"/> into the letterboxed view: background, world items under the
+/// camera, then UI and overlays with the camera at the origin; the bars around the view get a soft colour.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    public static readonly XnaColor BarColor = new(0xe8, 0xdf, 0xd0);
+
+    private readonly GraphicsDevice _device;
+    private readonly DrawContext _context;
+    private readonly SpritePainter _sprites;
+    private readonly ShapePainter _shapes;
+
+    public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn)
+    {
+        _device = device;
+        _context = new DrawContext
+        {
+            Batch = new PrimitiveBatch(device),
+            Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn),
+            Canvases = new CanvasTextures(device),
+            Shapes = new ShapeTextures(device),
+            Texts = new TextTextures(device, assets.FontPath),
+        };
+        _sprites = new SpritePainter(_context, device);
+        _shapes = new ShapePainter(_context);
+    }
+
+    public PrimitiveBatch Batch => _context.Batch;
+
+    public CanvasTextures Canvases => _context.Canvases;
+
+    public void Draw(RenderFrame frame, Letterbox view, long frameNumber)
+    {
+        _context.Frame = frameNumber;
+        var full = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, full.BackBufferWidth, full.BackBufferHeight);
+        _device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, BarColor, 1f, 0);
+        _sprites.ForgetMasks();
+        if (view.IsEmpty)
+        {
+            return;
+        }
+        _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
+        var camera = frame.Camera;
+        float halfHeight = camera.HalfHeight > 0f ? camera.HalfHeight : 3.6f;
+        float halfWidth = halfHeight * (camera.Aspect > 0f ? camera.Aspect : Letterbox.GameAspect);
+        _context.PixelsPerUnit = view.Height / (2f * halfHeight);
+
+        var batch = _context.Batch;
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, -1f, 1f));
+        batch.SetMode(DrawMode.Plain);
+        batch.Quad(_context.Shapes.White, new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f),
+            new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), DrawContext.Xna(frame.Background));
+
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(
+            camera.Center.X - halfWidth, camera.Center.X + halfWidth, camera.Center.Y - halfHeight, camera.Center.Y + halfHeight, -1f, 1f));
+        DrawAll(frame.World);
+        batch.SetProjection(Matrix.CreateOrthographicOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, -1f, 1f));
+        DrawAll(frame.Ui);
+        DrawAll(frame.Overlay);
+        batch.Flush();
+
+        if (frameNumber % 60 == 0)
+        {
+            _context.Sprites.Sweep(frameNumber);
+            _context.Canvases.Sweep(frameNumber);
+            _context.Shapes.Sweep(frameNumber);
+            _context.Texts.Sweep(frameNumber);
+        }
+    }
+
+    public void Dispose()
+    {
+        _context.Batch.Dispose();
+        _context.Sprites.Dispose();
+        _context.Canvases.Dispose();
+        _context.Shapes.Dispose();
+        _context.Texts.Dispose();
+    }
+
+    private void DrawAll(List<RenderItem> items)
+    {
+        foreach (var item in items)
+        {
+            switch (item)
+            {
+                case SpriteItem sprite:
+                    _sprites.Draw(sprite);
+                    break;
+                case MeshItem mesh:
+                    _shapes.Draw(mesh);
+                    break;
+                case LineItem line:
+                    _shapes.Draw(line);
+                    break;
+                case ParticlesItem particles:
+                    _shapes.Draw(particles);
+                    break;
+                case TextItem text:
+                    _shapes.Draw(text);
+                    break;
+                case ImageItem image:
+                    _shapes.Draw(image);
+                    break;
+            }
+        }
+    }
+}

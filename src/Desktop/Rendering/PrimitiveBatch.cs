@@ -1,0 +1,158 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace TidySchool.Desktop.Rendering;
+
+/// <summary>
+/// Collects textured, tinted triangles and draws them in as few calls as the texture and stencil
+/// changes allow. Every triangle is blended non-premultiplied: a texel's alpha is what its buffer says.
+/// Sprites go through here rather than SpriteBatch because their transforms may shear (a rotated
+/// child of a non-uniformly scaled parent) and because meshes, lines and fills share the same path.
+/// </summary>
+public sealed class PrimitiveBatch : IDisposable
+{
+    private const int MaxVertices = 8192;
+
+    private static readonly BlendState NoColourWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private static readonly DepthStencilState StencilWrite = Stencil(CompareFunction.Always, StencilOperation.Replace);
+    private static readonly DepthStencilState StencilInside = Stencil(CompareFunction.Equal, StencilOperation.Keep);
+    private static readonly DepthStencilState StencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _basic;
+    private readonly AlphaTestEffect _alphaTest;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly int[] _indices = new int[MaxVertices * 3];
+    private int _vertexCount;
+    private int _indexCount;
+    private Texture2D? _texture;
+    private DrawMode _mode;
+    private int _alphaCutoff;
+
+    public PrimitiveBatch(GraphicsDevice device)
+    {
+        _device = device;
+        _basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+    }
+
+    /// <summary>Draw calls issued since the last <see cref="ResetStats"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void ResetStats() => DrawCalls = 0;
+
+    public void SetProjection(Matrix projection)
+    {
+        Flush();
+        _basic.Projection = projection;
+        _alphaTest.Projection = projection;
+    }
+
+    /// <param name="alphaCutoff">For <see cref="DrawMode.WriteMask"/>: texels at or below this alpha are not part of the mask.</param>
+    public void SetMode(DrawMode mode, float alphaCutoff = 0f)
+    {
+        int cutoff = Math.Clamp((int)MathF.Round(alphaCutoff * 255f), 0, 255);
+        if (mode == _mode && (mode != DrawMode.WriteMask || cutoff == _alphaCutoff))
+        {
+            return;
+        }
+        Flush();
+        _mode = mode;
+        _alphaCutoff = cutoff;
+    }
+
+    /// <summary>Reserves room for a shape and returns the index of its first vertex.</summary>
+    public int Begin(Texture2D texture, int vertexCount, int indexCount)
+    {
+        if (vertexCount > MaxVertices || indexCount > _indices.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), $"a shape of {vertexCount} vertices is more than one batch holds ({MaxVertices})");
+        }
+        if (!ReferenceEquals(texture, _texture) || _vertexCount + vertexCount > MaxVertices || _indexCount + indexCount > _indices.Length)
+        {
+            Flush();
+            _texture = texture;
+        }
+        return _vertexCount;
+    }
+
+    public void Vertex(Vector2 position, Color color, Vector2 uv) =>
+        _vertices[_vertexCount++] = new VertexPositionColorTexture(new Vector3(position, 0f), color, uv);
+
+    /// <summary>An index relative to the first vertex that <see cref="Begin"/> returned.</summary>
+    public void Index(int first, int offset) => _indices[_indexCount++] = first + offset;
+
+    public void Quad(Texture2D texture, Vector2 p00, Vector2 p10, Vector2 p11, Vector2 p01,
+        Vector2 uv00, Vector2 uv10, Vector2 uv11, Vector2 uv01, Color color)
+    {
+        int first = Begin(texture, 4, 6);
+        Vertex(p00, color, uv00);
+        Vertex(p10, color, uv10);
+        Vertex(p11, color, uv11);
+        Vertex(p01, color, uv01);
+        Index(first, 0);
+        Index(first, 1);
+        Index(first, 2);
+        Index(first, 0);
+        Index(first, 2);
+        Index(first, 3);
+    }
+
+    public void Flush()
+    {
+        if (_indexCount == 0 || _texture is null)
+        {
+            _vertexCount = 0;
+            _indexCount = 0;
+            return;
+        }
+        _device.BlendState = _mode == DrawMode.WriteMask ? NoColourWrites : BlendState.NonPremultiplied;
+        _device.DepthStencilState = _mode switch
+        {
+            DrawMode.WriteMask => StencilWrite,
+            DrawMode.InsideMask => StencilInside,
+            DrawMode.OutsideMask => StencilOutside,
+            _ => DepthStencilState.None,
+        };
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        Effect effect;
+        if (_mode == DrawMode.WriteMask)
+        {
+            _alphaTest.Texture = _texture;
+            _alphaTest.ReferenceAlpha = _alphaCutoff;
+            effect = _alphaTest;
+        }
+        else
+        {
+            _basic.Texture = _texture;
+            effect = _basic;
+        }
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        }
+        DrawCalls++;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        _basic.Dispose();
+        _alphaTest.Dispose();
+    }
+
+    private static DepthStencilState Stencil(CompareFunction function, StencilOperation pass) => new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = function,
+        StencilPass = pass,
+        StencilFail = StencilOperation.Keep,
+        StencilDepthBufferFail = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using TidySchool.Platform.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace TidySchool.Desktop.Rendering;
+
+/// <summary>Draws the items that are not plain sprites: meshes, lines, particles, text and UI images.</summary>
+public sealed class ShapePainter
+{
+    private static readonly XnaVector2 WhiteTexel = new(0.5f, 0.5f);
+
+    private readonly DrawContext _context;
+    private readonly LineGeometry _line = new();
+    private readonly List<Vector2> _fill = new();
+
+    public ShapePainter(DrawContext context)
+    {
+        _context = context;
+    }
+
+    public void Draw(MeshItem mesh)
+    {
+        int count = mesh.Vertices.Length;
+        if (count == 0 || mesh.Uvs.Length != count || mesh.Triangles.Length % 3 != 0 || count > 8192
+            || mesh.Triangles.Any(i => (uint)i >= (uint)count))
+        {
+            return;
+        }
+        var texture = _context.Canvases.Get(mesh.Texture, _context.Frame);
+        var batch = _context.Batch;
+        batch.SetMode(DrawMode.Plain);
+        int first = batch.Begin(texture, count, mesh.Triangles.Length);
+        var tint = DrawContext.Xna(mesh.Tint);
+        for (int i = 0; i < count; i++)
+        {
+            batch.Vertex(DrawContext.Xna(mesh.Vertices[i]), tint, DrawContext.Xna(mesh.Uvs[i]));
+        }
+        foreach (int index in mesh.Triangles)
+        {
+            batch.Index(first, index);
+        }
+    }
+
+    public void Draw(LineItem line)
+    {
+        _line.Build(line);
+        if (_line.Indices.Count == 0)
+        {
+            return;
+        }
+        var batch = _context.Batch;
+        batch.SetMode(DrawMode.Plain);
+        int first = batch.Begin(_context.Shapes.White, _line.Positions.Count, _line.Indices.Count);
+        for (int i = 0; i < _line.Positions.Count; i++)
+        {
+            batch.Vertex(DrawContext.Xna(_line.Positions[i]), DrawContext.Xna(_line.Colors[i]), WhiteTexel);
+        }
+        foreach (int index in _line.Indices)
+        {
+            batch.Index(first, index);
+        }
+    }
+
+    public void Draw(ParticlesItem particles)
+    {
+        var texture = _context.Shapes.Particle(particles.Shape);
+        var batch = _context.Batch;
+        batch.SetMode(DrawMode.Plain);
+        foreach (var p in particles.Particles)
+        {
+            float half = p.Size * 0.5f;
+            float radians = p.Rotation * MathF.PI / 180f;
+            var right = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * half;
+            var up = new Vector2(-right.Y, right.X);
+            batch.Quad(texture,
+                DrawContext.Xna(p.Position - right - up), DrawContext.Xna(p.Position + right - up),
+                DrawContext.Xna(p.Position + right + up), DrawContext.Xna(p.Position - right + up),
+                new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), DrawContext.Xna(p.Color));
+        }
+    }
+
+    public void Draw(TextItem text)
+    {
+        if (string.IsNullOrEmpty(text.Text) || !(text.Size > 0f))
+        {
+            return;
+        }
+        float ppu = _context.PixelsPerUnit;
+        var texture = _context.Texts.Get(text.Text, text.Bold, text.Size * ppu, text.Align, _context.Frame);
+        float width = texture.Width / ppu, height = texture.Height / ppu, pad = TextTextures.PaddingPixels / ppu;
+        float left = text.Align switch
+        {
+            TextAlign.Left => text.Position.X - pad,
+            TextAlign.Right => text.Position.X + pad - width,
+            _ => text.Position.X - width / 2f,
+        };
+        float bottom = text.Position.Y - height / 2f;
+        _context.Batch.SetMode(DrawMode.Plain);
+        _context.Batch.Quad(texture,
+            new(left, bottom), new(left + width, bottom), new(left + width, bottom + height), new(left, bottom + height),
+            new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), DrawContext.Xna(text.Color));
+    }
+
+    public void Draw(ImageItem image)
+    {
+        _fill.Clear();
+        FillGeometry.Build(image.FillMethod, image.FillAmount, _fill);
+        if (_fill.Count == 0 || !(image.Size.X > 0f) || !(image.Size.Y > 0f))
+        {
+            return;
+        }
+        Microsoft.Xna.Framework.Graphics.Texture2D? texture;
+        bool topRowFirst = true;
+        float ppu = _context.PixelsPerUnit;
+        if (image.Sprite is { } sprite)
+        {
+            float scale = MathF.Max(image.Size.X / MathF.Max(sprite.Width, 1e-3f), image.Size.Y / MathF.Max(sprite.Height, 1e-3f));
+            (texture, topRowFirst) = _context.SpriteTexture(sprite, scale);
+        }
+        else
+        {
+            texture = _context.Shapes.RoundedRect(image.Size.X * ppu, image.Size.Y * ppu, image.CornerRadius * ppu, _context.Frame);
+        }
+        if (texture is null)
+        {
+            return;
+        }
+        float radians = image.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        var tint = DrawContext.Xna(image.Tint);
+        var batch = _context.Batch;
+        batch.SetMode(DrawMode.Plain);
+        int first = batch.Begin(texture, _fill.Count, _fill.Count);
+        for (int i = 0; i < _fill.Count; i++)
+        {
+            var p = _fill[i];
+            float x = (p.X - 0.5f) * image.Size.X, y = (p.Y - 0.5f) * image.Size.Y;
+            var position = new XnaVector2(image.Center.X + x * cos - y * sin, image.Center.Y + x * sin + y * cos);
+            batch.Vertex(position, tint, new XnaVector2(p.X, topRowFirst ? 1f - p.Y : p.Y));
+            batch.Index(first, i);
+        }
+    }
+}
