@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
         _oneShots.Add(Engine.Audio.Play(this, clip, false, volume * Volume));
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (PlayOnAwake)
         {
@@ -53,11 +53,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisable() => StopAll();
+    protected override void OnDisable() => StopAll();
 
-    protected internal override void OnDestroy() => StopAll();
+    protected override void OnDestroy() => StopAll();
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         _handle = 0;
     }

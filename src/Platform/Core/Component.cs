@@ -60,35 +60,53 @@ public abstract class Component
     internal void SetEnabledSilently(bool enabled) => _enabled = enabled;
 
     /// <summary>After a copy of this component's fields was made from a template: give the copy its own buffers.</summary>
-    protected internal virtual void OnCloned() { }
+    protected virtual void OnCloned() { }
 
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsLive => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>The pointer went down on this object's collider (the topmost one under it).</summary>
-    protected internal virtual void OnPointerDown() { }
+    protected virtual void OnPointerDown() { }
 
     /// <summary>Every frame after a down on this object while the pointer stays held.</summary>
-    protected internal virtual void OnPointerDrag() { }
+    protected virtual void OnPointerDrag() { }
 
     /// <summary>The pointer was released after a down on this object.</summary>
-    protected internal virtual void OnPointerUp() { }
+    protected virtual void OnPointerUp() { }
 
     /// <summary>The pointer was released over the same object it went down on.</summary>
-    protected internal virtual void OnPointerTap() { }
+    protected virtual void OnPointerTap() { }
 
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected virtual void OnTriggerStay2D(Collider2D other) { }
+    protected virtual void OnTriggerExit2D(Collider2D other) { }
+
+    // The engine calls the steps through these, so subclasses anywhere override them as plain protected members.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnPointerDown() => OnPointerDown();
+    internal void RunOnPointerDrag() => OnPointerDrag();
+    internal void RunOnPointerUp() => OnPointerUp();
+    internal void RunOnPointerTap() => OnPointerTap();
+    internal void RunOnCloned() => OnCloned();
+    internal void RunTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+    internal void RunTriggerStay2D(Collider2D other) => OnTriggerStay2D(other);
+    internal void RunTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
 
     /// <summary>Runs a timed routine owned by this component; it stops when the component or its object is destroyed or deactivated.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);

@@ -114,12 +114,12 @@ public sealed partial class Engine
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.RunAwake(), "Awake");
         }
         if (c.IsLive && !c.LiveNotified)
         {
             c.LiveNotified = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.RunOnEnable(), "OnEnable");
         }
     }
 
@@ -128,7 +128,7 @@ public sealed partial class Engine
         if (c.LiveNotified)
         {
             c.LiveNotified = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.RunOnDisable(), "OnDisable");
         }
     }
 
@@ -141,7 +141,7 @@ public sealed partial class Engine
             if (!c.Started && c.IsLive)
             {
                 c.Started = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, static x => x.RunStart(), "Start");
             }
         }
     }
@@ -161,17 +161,17 @@ public sealed partial class Engine
             if (!c.Started)
             {
                 c.Started = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, static x => x.RunStart(), "Start");
                 if (!c.IsLive)
                 {
                     continue;
                 }
             }
-            Call(c, static x => x.Update(), "Update");
+            Call(c, static x => x.RunUpdate(), "Update");
         }
     }
 
-    private void RunLateUpdate() => ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+    private void RunLateUpdate() => ForEachLive(static c => c.RunLateUpdate(), "LateUpdate");
 
     internal void ForEachLive(Action<Component> step, string stepName)
     {
@@ -260,7 +260,7 @@ public sealed partial class Engine
             {
                 if (c.Awoken)
                 {
-                    Call(c, static x => x.OnDestroy(), "OnDestroy");
+                    Call(c, static x => x.RunOnDestroy(), "OnDestroy");
                 }
                 Routines.StopAll(c);
                 Timers.CancelAll(c);

@@ -119,7 +119,7 @@ public sealed partial class Engine : IGameSession
         {
             _fixedAccumulator -= dt;
             steps++;
-            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+            ForEachLive(static c => c.RunFixedUpdate(), "FixedUpdate");
             Physics.Step(dt);
         }
         if (steps == MaxFixedStepsPerFrame)

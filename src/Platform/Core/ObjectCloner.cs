@@ -28,7 +28,7 @@ internal static class ObjectCloner
             if (from is Component src && to is Component dst)
             {
                 CopyFields(src, dst, map);
-                dst.OnCloned();
+                dst.RunOnCloned();
             }
         }
         Pending.AddOrUpdate(root, new PendingActivation { ActiveSelf = template.ActiveSelf });

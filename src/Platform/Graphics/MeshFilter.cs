@@ -7,7 +7,7 @@ public sealed class MeshFilter : Component
 {
     public Mesh? Mesh { get; set; }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         Mesh = Mesh?.Copy();
     }

@@ -33,7 +33,7 @@ public sealed class MeshRenderer : Component, ISortedRenderer
         }
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         Material = Material?.Copy();
     }

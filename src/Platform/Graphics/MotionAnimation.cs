@@ -30,7 +30,7 @@ public sealed class MotionAnimation : Component
     public Vector3 Amplitude { get; set; } = new(0f, 0f, 10f);
     public float Period { get; set; } = 2f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _basePosition = Transform.LocalPosition;
         _baseEuler = Transform.LocalEulerAngles;
@@ -38,14 +38,14 @@ public sealed class MotionAnimation : Component
         _clock = 0f;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Transform.LocalPosition = _basePosition;
         Transform.LocalEulerAngles = _baseEuler;
         Transform.LocalScale = _baseScale;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         _clock += Engine.Time.DeltaTime;
         float wave = Period <= 0f ? 0f : MathF.Sin(_clock / Period * 2f * MathF.PI);

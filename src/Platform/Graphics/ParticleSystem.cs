@@ -97,7 +97,7 @@ public sealed class ParticleSystem : Component, ISortedRenderer
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (PlayOnAwake)
         {
@@ -105,7 +105,7 @@ public sealed class ParticleSystem : Component, ISortedRenderer
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         float dt = Engine.Time.DeltaTime;
         if (IsEmitting)
@@ -158,7 +158,7 @@ public sealed class ParticleSystem : Component, ISortedRenderer
         }
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         _particles = new List<Particle>();
         IsEmitting = false;

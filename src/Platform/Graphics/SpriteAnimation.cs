@@ -16,14 +16,14 @@ public sealed class SpriteAnimation : Component
 
     public int CurrentFrame { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _clock = 0f;
         CurrentFrame = 0;
         Show();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Frames.Length == 0 || FramesPerSecond <= 0f)
         {

@@ -31,7 +31,7 @@ public sealed class PointerRouter
             _target = _engine.Ui.PressTakenByUi ? null : TopmostAt(world);
             if (_target is not null)
             {
-                Send(_target, static c => c.OnPointerDown(), "OnPointerDown");
+                Send(_target, static c => c.RunOnPointerDown(), "OnPointerDown");
             }
             return;
         }
@@ -41,16 +41,16 @@ public sealed class PointerRouter
         }
         if (input.PointerHeld)
         {
-            Send(_target, static c => c.OnPointerDrag(), "OnPointerDrag");
+            Send(_target, static c => c.RunOnPointerDrag(), "OnPointerDrag");
         }
         else
         {
             var target = _target;
             _target = null;
-            Send(target, static c => c.OnPointerUp(), "OnPointerUp");
+            Send(target, static c => c.RunOnPointerUp(), "OnPointerUp");
             if (TopmostAt(world) == target)
             {
-                Send(target, static c => c.OnPointerTap(), "OnPointerTap");
+                Send(target, static c => c.RunOnPointerTap(), "OnPointerTap");
             }
         }
     }

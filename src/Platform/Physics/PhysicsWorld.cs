@@ -146,13 +146,13 @@ public sealed class PhysicsWorld
             switch (e)
             {
                 case Event.Enter:
-                    _engine.Call(c, x => x.OnTriggerEnter2D(other), "OnTriggerEnter2D");
+                    _engine.Call(c, x => x.RunTriggerEnter2D(other), "OnTriggerEnter2D");
                     break;
                 case Event.Stay:
-                    _engine.Call(c, x => x.OnTriggerStay2D(other), "OnTriggerStay2D");
+                    _engine.Call(c, x => x.RunTriggerStay2D(other), "OnTriggerStay2D");
                     break;
                 default:
-                    _engine.Call(c, x => x.OnTriggerExit2D(other), "OnTriggerExit2D");
+                    _engine.Call(c, x => x.RunTriggerExit2D(other), "OnTriggerExit2D");
                     break;
             }
         }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+
+namespace TidySchool.Tests.Platform.Core;
+
+public class SceneObjectTests
+{
+    [Fact]
+    public void Find_sees_only_active_objects_and_names_scene_and_object_when_missing()
+    {
+        GameObject? hidden = null;
+        var host = TestScene.Run(e =>
+        {
+            var parent = e.CreateObject("Parent");
+            hidden = e.CreateObject("Hidden", parent.Transform);
+            e.CreateObject("Child", parent.Transform);
+            parent.SetActive(false);
+        });
+        var e = host.Engine;
+        var ex = Assert.Throws<SceneDataException>(() => e.Find("Child"));
+        Assert.Contains("'Test'", ex.Message);
+        Assert.Contains("'Child'", ex.Message);
+
+        e.FindOrNull("Parent")?.SetActive(true);
+        Assert.Null(e.FindOrNull("Parent"));
+        hidden!.Transform.Parent!.GameObject.SetActive(true);
+        Assert.Same(hidden, e.Find("Hidden"));
+        Assert.Same(hidden, e.Find("Parent/Hidden"));
+        hidden.SetActive(false);
+        Assert.Null(e.FindOrNull("Hidden"));
+        Assert.NotNull(hidden.Transform.Parent.Find("Hidden"));
+    }
+
+    [Fact]
+    public void Tags_find_every_active_object_in_hierarchy_order()
+    {
+        var host = TestScene.Run(e =>
+        {
+            var bin = e.CreateObject("Bin");
+            foreach (var n in new[] { "a", "b", "c" })
+            {
+                e.CreateObject(n, bin.Transform).Tag = "Trash";
+            }
+            e.Find("b").SetActive(false);
+        });
+        Assert.Equal(new[] { "a", "c" }, host.Engine.FindAllWithTag("Trash").Select(g => g.Name));
+        Assert.Throws<SceneDataException>(() => host.Engine.FindWithTag("Nope"));
+    }
+
+    [Fact]
+    public void World_positions_follow_parents_and_reparenting_can_keep_or_take_the_place()
+    {
+        var host = TestScene.Run(_ => { });
+        var e = host.Engine;
+        var parent = e.CreateObject("P");
+        parent.Transform.Position = new Vector3(2, 1, 0);
+        parent.Transform.LocalRotation = 90;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = e.CreateObject("C", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        AssertClose(new Vector3(2, 3, 0), child.Transform.Position);
+
+        var loose = e.CreateObject("L");
+        loose.Transform.Position = new Vector3(-1, -1, 0);
+        loose.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        AssertClose(new Vector3(-1, -1, 0), loose.Transform.Position);
+        Assert.Equal(1, loose.Transform.GetSiblingIndex());
+
+        loose.Transform.SetParent(null, worldPositionStays: false);
+        Assert.Null(loose.Transform.Parent);
+        Assert.Equal(1, parent.Transform.ChildCount);
+        Assert.Same(child.Transform, parent.Transform.GetChild(0));
+        Assert.Throws<SceneDataException>(() => parent.Transform.GetChild(3));
+    }
+
+    [Fact]
+    public void Setting_a_world_position_under_a_turned_parent_lands_there()
+    {
+        var host = TestScene.Run(_ => { });
+        var parent = host.Engine.CreateObject("P");
+        parent.Transform.Position = new Vector3(3, -2, 0);
+        parent.Transform.Rotation = 30;
+        parent.Transform.LocalScale = new Vector3(0.5f, 2, 1);
+        var child = host.Engine.CreateObject("C", parent.Transform);
+        child.Transform.Position = new Vector3(-4, 1.5f, 0);
+        AssertClose(new Vector3(-4, 1.5f, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void Destroy_takes_children_along_ends_their_steps_and_is_removed_at_frame_end()
+    {
+        Journal.Lines.Clear();
+        GameObject parent = null!;
+        var host = TestScene.Run(e =>
+        {
+            parent = e.CreateObject("P");
+            parent.AddComponent<Journal>();
+            e.CreateObject("K", parent.Transform).AddComponent<Journal>();
+        });
+        host.Step();
+        host.Engine.Destroy(parent);
+        Assert.Null(host.Engine.FindOrNull("K"));
+        Assert.Contains("K.OnDisable", Journal.Lines);
+        Assert.DoesNotContain("K.OnDestroy", Journal.Lines);
+        host.Step();
+        Assert.Contains("P.OnDestroy", Journal.Lines);
+        Assert.Contains("K.OnDestroy", Journal.Lines);
+        Assert.Empty(host.Engine.ActiveScene.Roots);
+        Assert.Equal(1, Journal.Lines.Count(l => l == "K.Update"));
+    }
+
+    [Fact]
+    public void A_clone_copies_children_components_and_fields_and_points_inner_references_at_the_copy()
+    {
+        var host = TestScene.Run(e =>
+        {
+            var t = e.CreateObject("Template");
+            var inner = e.CreateObject("Inner", t.Transform);
+            var holder = t.AddComponent<Holder>();
+            holder.Number = 7;
+            holder.Target = inner;
+            holder.Outside = e.CreateObject("Outside");
+            t.SetActive(false);
+        });
+        var e = host.Engine;
+        var template = e.ActiveScene.Roots.First(r => r.Name == "Template");
+        var clone = e.Instantiate(template, new Vector3(1, 2, 0));
+        Assert.False(clone.ActiveSelf);
+        clone.SetActive(true);
+        var h = clone.RequireComponent<Holder>();
+        Assert.Equal(7, h.Number);
+        Assert.Same(clone.Transform.GetChild(0).GameObject, h.Target);
+        Assert.Same(template.GetComponent<Holder>()!.Outside, h.Outside);
+        Assert.Equal("Template(Clone)", clone.Name);
+        AssertClose(new Vector3(1, 2, 0), clone.Transform.Position);
+        Assert.Equal(1, h.Awakes);
+    }
+
+    [Fact]
+    public void Kept_alive_objects_survive_a_scene_load_and_the_rest_do_not()
+    {
+        var host = new TidySchool.Platform.Hosting.HeadlessHost();
+        var sm = host.Engine.SceneManager;
+        sm.RegisterCodeScene("A", (e, _) =>
+        {
+            e.DontDestroyOnLoad(e.CreateObject("Music"));
+            e.CreateObject("Local");
+        });
+        sm.RegisterCodeScene("B", (e, _) => e.CreateObject("Other"));
+        host.LoadScene("A");
+        sm.LoadScene("B");
+        Assert.NotNull(host.Engine.FindOrNull("Local"));
+        host.Step();
+        Assert.Equal("B", host.Engine.ActiveScene.Name);
+        Assert.NotNull(host.Engine.FindOrNull("Music"));
+        Assert.NotNull(host.Engine.FindOrNull("Other"));
+        Assert.Null(host.Engine.FindOrNull("Local"));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_or_build_index_is_a_clear_error()
+    {
+        var host = new TidySchool.Platform.Hosting.HeadlessHost();
+        host.Engine.SceneManager.SetBuildList(new[] { "MainMenu" });
+        Assert.Contains("'Nowhere'", Assert.Throws<SceneDataException>(() => host.Engine.SceneManager.LoadScene("Nowhere")).Message);
+        Assert.Contains("index 3", Assert.Throws<SceneDataException>(() => host.Engine.SceneManager.LoadScene(3)).Message);
+    }
+
+    internal static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    internal sealed class Holder : Component
+    {
+        public int Number;
+        public GameObject? Target;
+        public GameObject? Outside;
+        public int Awakes;
+
+        protected override void Awake() => Awakes++;
+    }
+}
