@@ -1,0 +1,84 @@
+using TidySchool.Desktop.CommandLine;
+
+namespace TidySchool.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsStartTheMainMenuWithSound()
+    {
+        var options = Parse();
+        Assert.Equal("MainMenu", options.Scene);
+        Assert.False(options.Mute);
+        Assert.False(options.IsUnattended);
+        Assert.Null(options.DataDir);
+        Assert.Null(options.AssetsDir);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var options = Parse("--scene", "BusInner", "--data-dir", "/tmp/d", "--screenshot", "shot.png", "--frames", "30", "--mute", "--assets", "/a");
+        Assert.Equal("BusInner", options.Scene);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal("shot.png", options.ScreenshotPath);
+        Assert.Equal(30, options.Frames);
+        Assert.True(options.Mute);
+        Assert.Equal("/a", options.AssetsDir);
+        Assert.True(options.IsUnattended);
+    }
+
+    [Theory]
+    [InlineData("--scene=PoleCleaning", "PoleCleaning")]
+    [InlineData("--scene=Name=With=Equals", "Name=With=Equals")]
+    public void ValuesMayFollowAnEqualsSign(string arg, string scene) => Assert.Equal(scene, Parse(arg).Scene);
+
+    [Theory]
+    [InlineData("10", 10.0)]
+    [InlineData("2.5", 2.5)]
+    public void FpsTakesSeconds(string value, double seconds) => Assert.Equal(seconds, Parse("--fps", value).FpsSeconds);
+
+    [Fact]
+    public void ScreenshotWithoutFramesUsesTheDefault() => Assert.Equal(10, Parse("--screenshot", "x.png").Frames);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAsked(string arg)
+    {
+        var result = CommandLineParser.Parse(["--mute", arg, "--bogus"]);
+        Assert.True(result.ShowHelp);
+        Assert.Contains("--screenshot PATH", CommandLineParser.HelpText, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option 'MainMenu'", "MainMenu")]
+    [InlineData("--scene needs a scene name", "--scene")]
+    [InlineData("--scene needs a scene name", "--scene", "--mute")]
+    [InlineData("--scene needs a scene name, got an empty value", "--scene=")]
+    [InlineData("--frames needs a whole number of frames, at least 1, not 'ten'", "--screenshot", "a.png", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of frames, at least 1, not '0'", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--frames needs a whole number of frames, at least 1, not '-3'", "--screenshot", "a.png", "--frames=-3")]
+    [InlineData("--frames only applies with --screenshot PATH", "--frames", "5")]
+    [InlineData("--fps needs a number of seconds above 0, not '0'", "--fps", "0")]
+    [InlineData("--fps needs a number of seconds above 0, not 'NaN'", "--fps", "NaN")]
+    [InlineData("--fps needs a number of seconds above 0, not '1e999'", "--fps", "1e999")]
+    [InlineData("--mute takes no value, got 'yes'", "--mute=yes")]
+    [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
+    [InlineData("--screenshot and --fps each end the run; give only one of them", "--screenshot", "a.png", "--fps", "3")]
+    public void WrongArgumentsAreRefusedWithAReason(string error, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Options);
+        Assert.False(result.ShowHelp);
+        Assert.StartsWith(error, result.Error, StringComparison.Ordinal);
+    }
+
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.Null(result.Error);
+        return result.Options!;
+    }
+}
