@@ -18,7 +18,7 @@ namespace TidySchool.Desktop;
 /// The window: each frame reads the devices into the session's input, ticks the session with the
 /// frame time (none while minimised), and draws the frame it builds, letterboxed to the game's aspect.
 /// </summary>
-public sealed class DesktopGame : Game
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1200;
     public const int StartHeight = 800;

@@ -3,6 +3,7 @@ using TidySchool.Platform.Core;
 
 namespace TidySchool.Tests.Platform.Core;
 
+[Collection("Journal")]
 public class SceneObjectTests
 {
     [Fact]
