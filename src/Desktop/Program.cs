@@ -71,7 +71,8 @@ public static class Program
         }
         catch (ArgumentException e) when (e.ParamName == SessionFactory.SceneParameter)
         {
-            Console.Error.WriteLine($"TidySchool.Desktop: {e.Message}");
+            var reason = e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal);
+            Console.Error.WriteLine($"TidySchool.Desktop: --scene: {reason}");
             return CommandLineResult.UsageExitCode;
         }
         catch (Exception e)

@@ -54,10 +54,10 @@ public sealed class ShowcaseScene : IDemoScene
         world.Add(_canvas.Mesh);
 
         // A germ peeking through a star-shaped window, and a faint copy of it outside the window.
-        var window = new MaskShape(_star, Transform(new Vector2(-3.6f, 1.6f), 1.8f, 0f));
-        var peekAt = new Vector2(-3.6f + 0.9f * MathF.Sin(_time * 1.5f), 1.6f);
-        world.Add(Sprite(_germ, peekAt, 1.2f, 0f, mask: MaskInteraction.VisibleInsideMask, masks: [window]));
-        world.Add(Sprite(_germ, peekAt, 1.2f, 0f, tint: new Color(1f, 1f, 1f, 0.25f), mask: MaskInteraction.VisibleOutsideMask, masks: [window]));
+        var window = new MaskShape(_star, Transform(new Vector2(-3.6f, 1.6f), 1.3f, 0f));
+        var peekAt = new Vector2(-3.6f + 0.5f * MathF.Sin(_time * 1.5f), 1.5f);
+        world.Add(Sprite(_germ, peekAt, 1.5f, 0f, mask: MaskInteraction.VisibleInsideMask, masks: [window]));
+        world.Add(Sprite(_germ, peekAt, 1.5f, 0f, tint: new Color(1f, 1f, 1f, 0.3f), mask: MaskInteraction.VisibleOutsideMask, masks: [window]));
 
         world.Add(new LineItem
         {
