@@ -20,7 +20,7 @@ public sealed class DemoSession : IGameSession
     {
         _scene = scene switch
         {
-            "MainMenu" => new ShowcaseScene(services.Assets),
+            "MainMenu" => new ShowcaseScene(services.Assets, services.Audio),
             "DevCanvases" => new CanvasBenchScene(wholeLayerChanges: false),
             "DevCanvasesFull" => new CanvasBenchScene(wholeLayerChanges: true),
             _ => throw new ArgumentException($"no scene named '{scene}' (this build knows MainMenu, DevCanvases, DevCanvasesFull)", SessionFactory.SceneParameter),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Platform.Assets;
+using TidySchool.Platform.Audio;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Input;
 
@@ -18,10 +19,19 @@ public sealed class ShowcaseScene : IDemoScene
     private readonly Sprite _germ;
     private readonly ScrubCanvas _canvas;
     private readonly ShowcaseParticles _particles = new();
+    private readonly IAudioBackend _audio;
+    private readonly AudioClip? _pop;
+    private bool _wasHeld;
     private float _time;
 
-    public ShowcaseScene(AssetStore assets)
+    public ShowcaseScene(AssetStore assets, IAudioBackend audio)
     {
+        _audio = audio;
+        _pop = assets.Exists("sounds", "sfx/pop", ".wav") ? assets.LoadSound("sfx/pop", "ShowcaseScene") : null;
+        if (assets.Exists("sounds", "music/bg_loop", ".wav"))
+        {
+            audio.Play(assets.LoadSound("music/bg_loop", "ShowcaseScene"), loop: true, volume: 0.3f);
+        }
         _star = assets.LoadSprite("Dev/star", "ShowcaseScene");
         _bucket = assets.LoadSprite("Dev/bucket", "ShowcaseScene");
         _germ = assets.LoadSprite("Dev/germ", "ShowcaseScene");
@@ -31,6 +41,11 @@ public sealed class ShowcaseScene : IDemoScene
     public void Tick(float deltaTime, InputState input, Vector2 pointerWorld)
     {
         _time += deltaTime;
+        if (input.PointerHeld && !_wasHeld && _pop is not null)
+        {
+            _audio.Play(_pop, loop: false, volume: 1f);
+        }
+        _wasHeld = input.PointerHeld;
         if (input.PointerHeld)
         {
             _canvas.Scrub(pointerWorld, 14);
