@@ -24,6 +24,16 @@ public sealed class PointerRouter
     internal void Process()
     {
         var input = _engine.Input;
+        if (_engine.Ui.PointerBlocked)
+        {
+            // A cover over the window ends the press in progress like a lifted finger, without a tap.
+            if (_target is { } held)
+            {
+                _target = null;
+                Send(held, static c => c.RunOnPointerUp(), "OnPointerUp");
+            }
+            return;
+        }
         var world3 = _engine.MainCamera.ScreenToWorld(new Vector3(input.PointerPosition, 0f));
         var world = new Vector2(world3.X, world3.Y);
         if (input.PointerDown)

@@ -11,11 +11,24 @@ public sealed class EventSystem
 {
     private readonly Engine _engine;
     private UIElement? _pressed;
+    private readonly HashSet<object> _pointerBlockers = new(ReferenceEqualityComparer.Instance);
 
     internal EventSystem(Engine engine) => _engine = engine;
 
     /// <summary>The UI's selected element; this game never keeps one selected.</summary>
     public GameObject? CurrentSelected { get; set; }
+
+    /// <summary>
+    /// While something covers the whole window (a full-window advert), presses reach neither the UI
+    /// nor the world, and the pointer counts as over the UI. The cover reads the pointer itself.
+    /// </summary>
+    public bool PointerBlocked => _pointerBlockers.Count > 0;
+
+    /// <summary>Starts covering the window for <paramref name="owner"/>; blocking twice is one block.</summary>
+    public void BlockPointer(object owner) => _pointerBlockers.Add(owner);
+
+    /// <summary>Ends <paramref name="owner"/>'s block; the pointer is free when no owner is left.</summary>
+    public void UnblockPointer(object owner) => _pointerBlockers.Remove(owner);
 
     /// <summary>True in a frame whose pointer press went to the UI.</summary>
     internal bool PressTakenByUi { get; private set; }
@@ -28,11 +41,15 @@ public sealed class EventSystem
         return new Vector2((screen.X / _engine.ScreenWidth * 2f - 1f) * halfW, (screen.Y / _engine.ScreenHeight * 2f - 1f) * halfH);
     }
 
-    public bool IsPointerOverUI() => TopmostAt(ScreenToUi(_engine.Input.PointerPosition)) is not null;
+    public bool IsPointerOverUI() => PointerBlocked || TopmostAt(ScreenToUi(_engine.Input.PointerPosition)) is not null;
 
     /// <summary>Whether the finger with this id is over a UI element.</summary>
     public bool IsPointerOverUI(int fingerId)
     {
+        if (PointerBlocked)
+        {
+            return true;
+        }
         foreach (var t in _engine.Input.Touches)
         {
             if (t.FingerId == fingerId)
@@ -95,6 +112,17 @@ public sealed class EventSystem
     {
         var input = _engine.Input;
         PressTakenByUi = false;
+        if (PointerBlocked)
+        {
+            // A press in progress ends without a click; a new one is kept from the world too.
+            if (_pressed is UIButton held)
+            {
+                held.Release();
+            }
+            _pressed = null;
+            PressTakenByUi = input.PointerDown;
+            return;
+        }
         var ui = ScreenToUi(input.PointerPosition);
         if (input.PointerDown)
         {

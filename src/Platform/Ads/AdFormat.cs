@@ -1,0 +1,8 @@
+namespace TidySchool.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

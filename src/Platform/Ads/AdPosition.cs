@@ -1,0 +1,7 @@
+namespace TidySchool.Platform.Ads;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
