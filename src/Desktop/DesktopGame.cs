@@ -3,6 +3,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using TidySchool.Desktop.Audio;
 using TidySchool.Desktop.CommandLine;
 using TidySchool.Desktop.Input;
@@ -41,6 +42,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool _f11WasDown;
     private bool _resizing;
+    private (int Width, int Height) _windowedSize = (StartWidth, StartHeight);
 
     public DesktopGame(DesktopOptions options, Log log, AssetStore assets, IFrameAudio audio)
     {
@@ -77,6 +79,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");
         _view = CurrentLetterbox();
         _session.SetScreenSize(_view.Width, _view.Height);
+        FollowTouchPanel();
+        if (!_windowState.CanTell)
+        {
+            _log.Warning("This system does not say when the window is minimised; the game keeps running then.");
+        }
         _clock.Start();
     }
 
@@ -103,6 +110,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _view = view;
             _session.SetScreenSize(view.Width, view.Height);
+            FollowTouchPanel();
         }
         float deltaTime = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
         _session.Tick(deltaTime, _input.Read(_view, IsActive));
@@ -154,10 +162,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool down = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
         if (down && !_f11WasDown)
         {
+            if (!_graphics.IsFullScreen)
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            }
             _graphics.ToggleFullScreen();
-            FollowWindowSize();
+            if (!_graphics.IsFullScreen)
+            {
+                // Following the full screen overwrote the size to come back to.
+                _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+                _graphics.ApplyChanges();
+            }
+            else
+            {
+                FollowWindowSize();
+            }
         }
         _f11WasDown = down;
+    }
+
+    /// <summary>Touch positions come in back-buffer pixels, the same space as the mouse.</summary>
+    private void FollowTouchPanel()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        TouchPanel.DisplayWidth = pp.BackBufferWidth;
+        TouchPanel.DisplayHeight = pp.BackBufferHeight;
     }
 
     private void FollowWindowSize()
