@@ -93,6 +93,5 @@ public static class Program
         return full;
     }
 
-    private static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "TidySchool");
+    private static string DefaultDataDir() => DataDirectory.Default();
 }

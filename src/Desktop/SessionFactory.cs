@@ -1,5 +1,7 @@
 using TidySchool.Desktop.CommandLine;
 using TidySchool.Desktop.Dev;
+using TidySchool.Game;
+using TidySchool.Platform.Core;
 using TidySchool.Platform.Hosting;
 
 namespace TidySchool.Desktop;
@@ -10,7 +12,33 @@ public static class SessionFactory
     /// <summary>The parameter name an <see cref="ArgumentException"/> carries when the asked-for scene does not exist.</summary>
     public const string SceneParameter = "scene";
 
+    public const string FirstScene = "MainMenu";
+
     /// <exception cref="ArgumentException">With <see cref="SceneParameter"/>: the options name a scene that does not exist.</exception>
-    public static IGameSession Create(DesktopOptions options, SessionServices services) =>
-        new DemoSession(options.Scene, services);
+    public static IGameSession Create(DesktopOptions options, SessionServices services)
+    {
+        string scene = options.Scene ?? FirstScene;
+        if (scene.StartsWith("Dev", StringComparison.Ordinal) && !services.Assets.Exists("scenes", scene, ".json"))
+        {
+            return new DemoSession(scene, services);
+        }
+        var engine = new Engine(new EngineOptions
+        {
+            Settings = services.Settings,
+            Audio = services.Audio,
+            Services = services.App,
+            Assets = services.Assets,
+            Log = services.Log,
+            ScreenWidth = DesktopGame.StartWidth,
+            ScreenHeight = DesktopGame.StartHeight,
+            ComponentAssemblies = new[] { GameAssembly.Assembly },
+        });
+        engine.SceneManager.LoadBuildList();
+        if (!engine.SceneManager.BuildList.Contains(scene) || !services.Assets.Exists("scenes", scene, ".json"))
+        {
+            throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", engine.SceneManager.BuildList.Where(s => services.Assets.Exists("scenes", s, ".json")))})", SceneParameter);
+        }
+        engine.SceneManager.LoadSceneNow(scene);
+        return engine;
+    }
 }

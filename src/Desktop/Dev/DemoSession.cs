@@ -6,7 +6,7 @@ using TidySchool.Platform.Input;
 namespace TidySchool.Desktop.Dev;
 
 /// <summary>
-/// Stands in for the game while the window is built: "MainMenu" shows every kind of item,
+/// Development scenes that exercise the window without the game: "DevShowcase" shows every kind of item,
 /// "DevCanvases" scrubs two full-view canvases, "DevCanvasesFull" changes them all over every frame.
 /// The back key quits.
 /// </summary>
@@ -20,10 +20,10 @@ public sealed class DemoSession : IGameSession
     {
         _scene = scene switch
         {
-            "MainMenu" => new ShowcaseScene(services.Assets, services.Audio),
+            "DevShowcase" => new ShowcaseScene(services.Assets, services.Audio),
             "DevCanvases" => new CanvasBenchScene(wholeLayerChanges: false),
             "DevCanvasesFull" => new CanvasBenchScene(wholeLayerChanges: true),
-            _ => throw new ArgumentException($"no scene named '{scene}' (this build knows MainMenu, DevCanvases, DevCanvasesFull)", SessionFactory.SceneParameter),
+            _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are DevShowcase, DevCanvases, DevCanvasesFull)", SessionFactory.SceneParameter),
         };
         services.Log.Info($"Demo session: scene {scene}");
     }
