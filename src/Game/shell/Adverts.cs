@@ -1,3 +1,5 @@
+using TidySchool.Game.Ads;
+
 namespace TidySchool.Game.Shell;
 
 /// <summary>
@@ -6,15 +8,17 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public static class Adverts
 {
-    public static bool Initialized => false;
+    private static MobAdsNetwork? Manager => MobAdsNetwork.instance is { IsDestroyed: false } m ? m : null;
 
-    public static void InitializeAds() { }
+    public static bool Initialized => Manager?.initialized ?? false;
 
-    public static void ShowBanner() { }
+    public static void InitializeAds() => Manager?.InitializeAds();
 
-    public static void HideBanner() { }
+    public static void ShowBanner() => Manager?.showBanner();
 
-    public static void LoadInterstitial() { }
+    public static void HideBanner() => Manager?.HideBanner();
 
-    public static void ShowInterstitial() { }
+    public static void LoadInterstitial() => Manager?.LoadInterstitial();
+
+    public static void ShowInterstitial() => Manager?.ShowInterstitial();
 }

@@ -8,7 +8,7 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public sealed class BgSoundController : Component
 {
-    public static BgSoundController? instance;
+    [ThreadStatic] public static BgSoundController? instance;
 
     public static BgSoundController? Instance => instance is { IsDestroyed: false } ? instance : null;
 

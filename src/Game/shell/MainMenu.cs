@@ -8,7 +8,8 @@ public sealed class MainMenu : Component
     public const int HubBuildIndex = 1;
 
     /// <summary>Whether the back key may open the exit popup; false while a privacy notice is open.</summary>
-    public static bool ExitIsOk;
+    // Per thread: the game runs on one thread, and side-by-side test games must not share it.
+    [ThreadStatic] public static bool ExitIsOk;
 
     public GameObject PrivacyPolicyPanal = null!;
     public GameObject MainBtnsObject = null!;

@@ -9,7 +9,7 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public sealed class Swipe : Component
 {
-    public static Swipe? instance;
+    [ThreadStatic] public static Swipe? instance;
 
     public SwipeDirection Direction { get; private set; }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Input;
+using TidySchool.Platform.Settings;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Tests.Game.Shell;
+
+/// <summary>A headless game on the real assets, with a finger that presses UI buttons by name.</summary>
+internal sealed class ShellGame
+{
+    public ShellGame(MemorySettings? settings = null, string? assetsRoot = null)
+    {
+        Settings = settings ?? new MemorySettings();
+        Host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), Settings, seed: 7,
+            componentAssemblies: new[] { typeof(MainMenu).Assembly });
+        Host.Engine.SceneManager.LoadBuildList();
+    }
+
+    public HeadlessHost Host { get; }
+    public MemorySettings Settings { get; }
+    public Engine Engine => Host.Engine;
+    public string Scene => Engine.ActiveScene.Name;
+
+    public void Open(string scene)
+    {
+        Host.LoadScene(scene);
+        Host.Step();
+    }
+
+    public GameObject Find(string name) => Engine.Find(name);
+
+    /// <summary>An object of the loaded scene by name, shown or hidden.</summary>
+    public GameObject FindAny(string name) => Engine.ActiveScene.AllObjects().First(o => o.Name == name && !o.IsDestroyed);
+
+    /// <summary>Taps the middle of a UI element, found by its object name, as a child would.</summary>
+    public void TapUi(string name)
+    {
+        var element = Find(name).GetComponent<UIElement>() ?? throw new InvalidOperationException($"'{name}' is not a UI element");
+        var camera = Engine.MainCamera.Transform.Position;
+        Host.Tap(element.WorldRect.Center + new Vector2(camera.X, camera.Y));
+    }
+
+    /// <summary>Holds the back key for some frames (a desktop key press lasts several), then lets go.</summary>
+    public void HoldBack(int frames)
+    {
+        var input = new InputState();
+        input.KeysHeld.Add(Keys.Back);
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Tick(Host.FrameTime, input);
+        }
+        Host.Step();
+    }
+
+    public float Alpha(string name) =>
+        Find(name).GetComponent<UIImage>()?.Color.A ?? Find(name).RequireComponent<SpriteRenderer>().Color.A;
+
+    public string? SpritePath(string name) => Find(name).RequireComponent<SpriteRenderer>().Sprite?.Path;
+}
