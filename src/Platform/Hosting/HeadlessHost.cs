@@ -59,6 +59,13 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Runs one frame with input from elsewhere (a robot child) instead of the scripted finger.</summary>
+    public void Step(InputState input)
+    {
+        Audio.Advance(FrameTime);
+        Engine.Tick(FrameTime, input);
+    }
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
     /// <summary>Steps until the condition holds; false when it did not within the time.</summary>
