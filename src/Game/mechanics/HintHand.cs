@@ -1,0 +1,35 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Tweening;
+
+namespace TidySchool.Game.Mechanics;
+
+/// <summary>"IndicationHand": shows a child once where to rub, from a start point to an end point and back.</summary>
+public static class HintHand
+{
+    public const string HandName = "IndicationHand";
+
+    /// <summary>Two loops go to the end and back once; -1 keeps the hand going until it is hidden.</summary>
+    public static void Show(Engine engine, Vector2 start, Vector2 end, int loops = 2)
+    {
+        var hand = engine.Find(HandName);
+        var renderer = hand.RequireComponent<SpriteRenderer>();
+        // A hand still moving from an earlier pick-up would pull against the new one; it starts over instead.
+        hand.KillTweens();
+        hand.Transform.Position = new Vector3(start, 0f);
+        renderer.Color = Color.White;
+        hand.PlayTweens();
+        hand.Transform.LocalMoveTo(new Vector3(end, 0f), 1f)
+            .SetEase(Ease.Linear)
+            .SetLoops(loops, LoopType.Yoyo)
+            .OnComplete(() => renderer.Color = new Color(1f, 1f, 1f, 0f));
+    }
+
+    public static void Hide(Engine engine)
+    {
+        var hand = engine.Find(HandName);
+        hand.KillTweens();
+        hand.RequireComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using TidySchool.Platform.Input;
+
+namespace TidySchool.Game.Mechanics;
+
+public partial class TarselMasking
+{
+    protected override void Update()
+    {
+        if (stopTouch)
+        {
+            return;
+        }
+        if (enableTouch)
+        {
+            TouchPaint();
+        }
+        else
+        {
+            MousePaint();
+        }
+        if (textureNeedsUpdate && (realTimeTexUpdate || Engine.Time.Time > nextTextureUpdate))
+        {
+            nextTextureUpdate = Engine.Time.Time + textureUpdateSpeed;
+            UpdateTexture();
+        }
+    }
+
+    /// <summary>Where this frame's stamp aims, in screen pixels.</summary>
+    private Vector2 PointerPoint()
+    {
+        if (isFollowObject && objectToFollow is not null)
+        {
+            var s = (cam ?? Engine.MainCamera).WorldToScreen(objectToFollow.Transform.Position);
+            return new Vector2(s.X, s.Y);
+        }
+        return Engine.Input.PointerPosition;
+    }
+
+    /// <summary>Casts the camera ray through a screen point; on a hit, the texel position as floats.</summary>
+    private bool RayToTexel(Vector2 screenPoint, out Vector2 texel)
+    {
+        if (Engine.Physics.Raycast(screenPoint, paintLayerMask, out hit) && hit.GameObject == GameObject)
+        {
+            texel = new Vector2(hit.TextureCoord.X * texWidth, hit.TextureCoord.Y * texHeight);
+            return true;
+        }
+        texel = default;
+        return false;
+    }
+
+    private void MousePaint()
+    {
+        var input = Engine.Input;
+        if (undoEnabled && input.KeyDown("u"))
+        {
+            DoUndo();
+        }
+        if ((eventSystem?.IsPointerOverUI() ?? false) || eventSystem?.CurrentSelected is not null)
+        {
+            return;
+        }
+        if (input.PointerDown)
+        {
+            if (hideUIWhilePainting && isUIVisible)
+            {
+                HideUI();
+            }
+            if (undoEnabled)
+            {
+                GrabUndoBufferNow();
+            }
+            if (useLockArea)
+            {
+                if (!RayToTexel(PointerPoint(), out var lockAt))
+                {
+                    return;
+                }
+                CreateAreaLockMask((int)lockAt.X, (int)lockAt.Y);
+            }
+        }
+        if (input.PointerHeld)
+        {
+            if (!RayToTexel(PointerPoint(), out var at))
+            {
+                wentOutside = true;
+                return;
+            }
+            pixelUVOld = pixelUV;
+            pixelUV = at;
+            if (wentOutside)
+            {
+                pixelUVOld = pixelUV;
+                wentOutside = false;
+            }
+            Stamp(pixelUV, pixelUVOld, everyEvent: false);
+            textureNeedsUpdate = true;
+        }
+        if (input.PointerDown)
+        {
+            if (!RayToTexel(PointerPoint(), out _))
+            {
+                return;
+            }
+            pixelUVOld = pixelUV;
+        }
+        if (connectBrushStokes && textureNeedsUpdate)
+        {
+            Join(pixelUVOld, pixelUV);
+            pixelUVOld = pixelUV;
+            textureNeedsUpdate = true;
+        }
+        if (input.PointerUp)
+        {
+            if (getAreaSize && useLockArea && useMaskLayerOnly && drawMode != DrawMode.FloodFill)
+            {
+                LockAreaFillWithThresholdMaskOnlyGetArea(initialX, initialY, true);
+            }
+            if (drawMode == DrawMode.ShapeLines)
+            {
+                FinishShapeLine(pixelUV);
+            }
+            if (hideUIWhilePainting && !isUIVisible)
+            {
+                ShowUI();
+            }
+        }
+    }
+
+    private void TouchPaint()
+    {
+        var input = Engine.Input;
+        int count = input.TouchCount;
+        for (int n = i; n < count; n++)
+        {
+            if (eventSystem?.IsPointerOverUI(input.GetTouch(n).FingerId) ?? false)
+            {
+                return;
+            }
+        }
+        if (eventSystem?.CurrentSelected is not null)
+        {
+            return;
+        }
+        for (i = 0; i < count; i++)
+        {
+            touch = input.GetTouch(i);
+            int f = touch.FingerId;
+            // Only fingers 0..19 have a stroke slot; a twenty-first finger at once is ignored.
+            if (f < 0 || f >= FingerSlots)
+            {
+                continue;
+            }
+            if (touch.Phase == TouchPhase.Began)
+            {
+                wasTouching = true;
+                if (hideUIWhilePainting && isUIVisible)
+                {
+                    HideUI();
+                }
+                if (undoEnabled)
+                {
+                    GrabUndoBufferNow();
+                }
+                if (useLockArea)
+                {
+                    if (!RayToTexel(touch.Position, out var lockAt))
+                    {
+                        wentOutside = true;
+                        return;
+                    }
+                    pixelUVs[f] = lockAt;
+                    if (wentOutside)
+                    {
+                        pixelUVOlds[f] = pixelUVs[f];
+                        wentOutside = false;
+                    }
+                    CreateAreaLockMask((int)pixelUVs[f].X, (int)pixelUVs[f].Y);
+                }
+            }
+            if (touch.Phase is TouchPhase.Began or TouchPhase.Moved && RayToTexel(touch.Position, out var at))
+            {
+                pixelUVOlds[f] = pixelUVs[f];
+                pixelUVs[f] = at;
+                Stamp(pixelUVs[f], pixelUVOlds[f], everyEvent: true);
+                textureNeedsUpdate = true;
+            }
+            if (touch.Phase == TouchPhase.Began)
+            {
+                pixelUVOlds[f] = pixelUVs[f];
+            }
+            if (connectBrushStokes && textureNeedsUpdate)
+            {
+                Join(pixelUVOlds[f], pixelUVs[f]);
+                pixelUVOlds[f] = pixelUVs[f];
+                textureNeedsUpdate = true;
+            }
+        }
+        if (wasTouching && count == 0)
+        {
+            wasTouching = false;
+            if (useLockArea && useMaskLayerOnly && drawMode == DrawMode.Default)
+            {
+                LockAreaFillWithThresholdMaskOnlyGetArea(initialX, initialY, true);
+            }
+            if (drawMode == DrawMode.ShapeLines)
+            {
+                FinishShapeLine(pixelUV);
+            }
+            if (hideUIWhilePainting && !isUIVisible)
+            {
+                ShowUI();
+            }
+        }
+    }
+
+    /// <summary>One touch's paint by draw mode. The pointer path fills only when the stamp moved; the touch path on every event.</summary>
+    private void Stamp(Vector2 at, Vector2 previous, bool everyEvent)
+    {
+        int x = (int)at.X, y = (int)at.Y;
+        switch (drawMode)
+        {
+            case DrawMode.Default:
+                DrawCircle(x, y);
+                break;
+            case DrawMode.CustomBrush:
+                DrawCustomBrush(x, y);
+                break;
+            case DrawMode.FloodFill:
+                if (everyEvent || previous != at)
+                {
+                    CallFloodFill(x, y);
+                }
+                break;
+            case DrawMode.Pattern:
+                DrawPatternCircle(x, y);
+                break;
+            case DrawMode.ShapeLines:
+                DrawShapeLinePreview(snapLinesToGrid ? SnapToGrid(x) : x, snapLinesToGrid ? SnapToGrid(y) : y);
+                break;
+            case DrawMode.Eraser:
+                if (eraserMode == EraserMode.Default)
+                {
+                    EraseWithImage(x, y);
+                }
+                else
+                {
+                    EraseWithBackgroundColor(x, y);
+                }
+                break;
+            default:
+                Engine.Log.Error("Unknown drawMode");
+                break;
+        }
+    }
+
+    /// <summary>Joins the last two stamp positions in the modes that have a line form.</summary>
+    private void Join(Vector2 from, Vector2 to)
+    {
+        switch (drawMode)
+        {
+            case DrawMode.Default:
+                DrawLine(from, to);
+                break;
+            case DrawMode.CustomBrush:
+                DrawLineWithBrush(from, to);
+                break;
+            case DrawMode.Pattern:
+                DrawLineWithPattern(from, to);
+                break;
+            case DrawMode.Eraser:
+                if (eraserMode == EraserMode.Default)
+                {
+                    EraseWithImageLine(from, to);
+                }
+                else
+                {
+                    EraseWithBackgroundColorLine(from, to);
+                }
+                break;
+        }
+    }
+}
