@@ -71,6 +71,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Set by whoever creates the session once the window exists.</summary>
     public Func<IGameSession>? CreateSession { get; set; }
 
+    /// <summary>When set, the robot child's finger takes the place of the mouse and touch screen.</summary>
+    public IAutoplay? Autoplay { get; set; }
+
     public void RequestQuit() => Exit();
 
     protected override void LoadContent()
@@ -113,7 +116,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             FollowTouchPanel();
         }
         float deltaTime = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
-        _session.Tick(deltaTime, _input.Read(_view, IsActive));
+        var input = _input.Read(_view, IsActive);
+        if (Autoplay is { } robot)
+        {
+            input = robot.NextInput(deltaTime);
+            if (robot.Done)
+            {
+                Exit();
+            }
+        }
+        _session.Tick(deltaTime, input);
         _audio.Advance(deltaTime);
         if (_session.QuitRequested)
         {

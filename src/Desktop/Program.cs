@@ -54,17 +54,22 @@ public static class Program
         using (fileLog)
         {
             log.AddSink(fileLog);
-            return Run(options, log, new AssetStore(assetsDir), settings);
+            return Run(options, log, new AssetStore(assetsDir), settings, dataDir);
         }
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings)
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         using var game = new DesktopGame(options, log, assets, audio);
         var app = new DesktopAppServices(log, game.RequestQuit);
-        var services = new SessionServices(log, assets, audio, app, settings);
-        game.CreateSession = () => SessionFactory.Create(options, services);
+        var services = new SessionServices(log, assets, audio, app, settings, dataDir);
+        game.CreateSession = () =>
+        {
+            var session = SessionFactory.Create(options, services, out var autoplay);
+            game.Autoplay = autoplay;
+            return session;
+        };
         try
         {
             game.Run();
@@ -78,6 +83,16 @@ public static class Program
         catch (Exception e)
         {
             log.Error($"The game stopped: {e}");
+            return 1;
+        }
+        if (game.Autoplay is { } robot && !robot.Done && options.ScreenshotPath is null)
+        {
+            Console.Error.WriteLine("TidySchool.Desktop: --autoplay: the window closed before the area was finished");
+            return 1;
+        }
+        if (game.Autoplay?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {failure}");
             return 1;
         }
         return 0;

@@ -1,6 +1,7 @@
 using TidySchool.Desktop.CommandLine;
 using TidySchool.Desktop.Dev;
 using TidySchool.Game;
+using TidySchool.Platform.Ads;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Hosting;
 
@@ -15,10 +16,14 @@ public static class SessionFactory
     public const string FirstScene = "MainMenu";
 
     /// <exception cref="ArgumentException">With <see cref="SceneParameter"/>: the options name a scene that does not exist.</exception>
-    public static IGameSession Create(DesktopOptions options, SessionServices services)
+    public static IGameSession Create(DesktopOptions options, SessionServices services) => Create(options, services, out _);
+
+    /// <summary>Also gives the robot child when the options ask for one (it plays from the hub unless a scene was named).</summary>
+    public static IGameSession Create(DesktopOptions options, SessionServices services, out IAutoplay? autoplay)
     {
-        string scene = options.Scene ?? FirstScene;
-        if (scene.StartsWith("Dev", StringComparison.Ordinal) && !services.Assets.Exists("scenes", scene, ".json"))
+        autoplay = null;
+        string scene = options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
+        if (options.Autoplay is null && scene.StartsWith("Dev", StringComparison.Ordinal) && !services.Assets.Exists("scenes", scene, ".json"))
         {
             return new DemoSession(scene, services);
         }
@@ -34,11 +39,16 @@ public static class SessionFactory
             ComponentAssemblies = new[] { GameAssembly.Assembly },
         });
         engine.SceneManager.LoadBuildList();
+        AdsSdk.Install(engine, AdsConfig.LoadFromDirectory(services.DataDir, services.Log));
         if (!engine.SceneManager.BuildList.Contains(scene) || !services.Assets.Exists("scenes", scene, ".json"))
         {
             throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", engine.SceneManager.BuildList.Where(s => services.Assets.Exists("scenes", s, ".json")))})", SceneParameter);
         }
         engine.SceneManager.LoadSceneNow(scene);
+        if (options.Autoplay is { } area)
+        {
+            autoplay = new RobotAutoplay(engine, area, options.AutoplayLimit, services.Log);
+        }
         return engine;
     }
 }

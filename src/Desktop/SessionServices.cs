@@ -7,4 +7,4 @@ using TidySchool.Platform.Settings;
 namespace TidySchool.Desktop;
 
 /// <summary>What the window hands to the game session it runs.</summary>
-public sealed record SessionServices(Log Log, AssetStore Assets, IAudioBackend Audio, IAppServices App, ISettings Settings);
+public sealed record SessionServices(Log Log, AssetStore Assets, IAudioBackend Audio, IAppServices App, ISettings Settings, string DataDir);

@@ -18,6 +18,9 @@ public static class CommandLineParser
           --mute              play no sound
           --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
           --assets DIR        read the game's assets from DIR
+          --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
+                              (code 0 when the area was finished, 1 with the reason otherwise)
+          --autoplay-limit S  seconds the robot may take (default 600)
           --help, -h          show this text
 
         Options take their value as the next argument or after '=' (--scene=MainMenu).
@@ -88,6 +91,20 @@ public static class CommandLineParser
                     options = options with { Frames = frames };
                     framesGiven = true;
                     break;
+                case "--autoplay":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int area) || area < 1 || area > 8)
+                    {
+                        return CommandLineResult.Refuse($"--autoplay needs an area number from 1 to 8, not '{value}'");
+                    }
+                    options = options with { Autoplay = area };
+                    break;
+                case "--autoplay-limit":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double limit) || !(limit > 0) || double.IsInfinity(limit))
+                    {
+                        return CommandLineResult.Refuse($"--autoplay-limit needs a number of seconds above 0, not '{value}'");
+                    }
+                    options = options with { AutoplayLimit = limit };
+                    break;
                 case "--fps":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
                         || !(seconds > 0) || double.IsInfinity(seconds))
@@ -101,6 +118,10 @@ public static class CommandLineParser
         if (framesGiven && options.ScreenshotPath is null)
         {
             return CommandLineResult.Refuse("--frames only applies with --screenshot PATH");
+        }
+        if (options.Autoplay is not null && options.FpsSeconds is not null)
+        {
+            return CommandLineResult.Refuse("--autoplay and --fps each end the run; give only one of them");
         }
         if (options.ScreenshotPath is not null && options.FpsSeconds is not null)
         {
@@ -116,7 +137,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--fps" or "--assets";
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
 
     private static string ValueName(string name) => name switch
     {
@@ -125,6 +146,7 @@ public static class CommandLineParser
         "--assets" => "a directory",
         "--screenshot" => "a file path",
         "--frames" => "a number of frames",
+        "--autoplay" => "an area number from 1 to 8",
         _ => "a number of seconds",
     };
 }

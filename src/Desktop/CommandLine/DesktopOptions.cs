@@ -22,6 +22,12 @@ public sealed record DesktopOptions
 
     public string? AssetsDir { get; init; }
 
+    /// <summary>Let the robot child play this area (1 to 8) from the hub, then exit.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>How long, in seconds, the robot may take before the run fails.</summary>
+    public double AutoplayLimit { get; init; } = 600;
+
     /// <summary>True when the run ends by itself (screenshot or frame-rate measurement).</summary>
-    public bool IsUnattended => ScreenshotPath is not null || FpsSeconds is not null;
+    public bool IsUnattended => ScreenshotPath is not null || FpsSeconds is not null || Autoplay is not null;
 }

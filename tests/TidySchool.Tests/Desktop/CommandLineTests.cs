@@ -39,6 +39,15 @@ public sealed class CommandLineTests
     public void FpsTakesSeconds(string value, double seconds) => Assert.Equal(seconds, Parse("--fps", value).FpsSeconds);
 
     [Fact]
+    public void AutoplayTakesAnAreaAndALimit()
+    {
+        var options = Parse("--autoplay", "8", "--autoplay-limit", "120", "--screenshot", "mid.png", "--frames", "400");
+        Assert.Equal(8, options.Autoplay);
+        Assert.Equal(120, options.AutoplayLimit);
+        Assert.True(options.IsUnattended);
+    }
+
+    [Fact]
     public void ScreenshotWithoutFramesUsesTheDefault() => Assert.Equal(10, Parse("--screenshot", "x.png").Frames);
 
     [Theory]
@@ -67,6 +76,10 @@ public sealed class CommandLineTests
     [InlineData("--mute takes no value, got 'yes'", "--mute=yes")]
     [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
     [InlineData("--screenshot and --fps each end the run; give only one of them", "--screenshot", "a.png", "--fps", "3")]
+    [InlineData("--autoplay needs an area number from 1 to 8, not '9'", "--autoplay", "9")]
+    [InlineData("--autoplay needs an area number from 1 to 8, not 'one'", "--autoplay", "one")]
+    [InlineData("--autoplay and --fps each end the run; give only one of them", "--autoplay", "1", "--fps", "3")]
+    [InlineData("--autoplay-limit needs a number of seconds above 0, not '-1'", "--autoplay", "1", "--autoplay-limit=-1")]
     public void WrongArgumentsAreRefusedWithAReason(string error, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
