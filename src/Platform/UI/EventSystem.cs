@@ -64,13 +64,45 @@ public sealed class EventSystem
     public List<UIElement> ElementsInDrawOrder()
     {
         var list = new List<UIElement>();
-        var canvases = _engine.FindComponents<UICanvas>();
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var canvas in canvases)
-        {
-            Collect(canvas.GameObject, list);
-        }
+        FillInDrawOrder(list);
         return list;
+    }
+
+    // Reused between calls: painting asks whether the pointer is over the UI every frame.
+    private readonly List<UIElement> _scratch = new();
+    private readonly List<UICanvas> _canvases = new();
+
+    private void FillInDrawOrder(List<UIElement> list)
+    {
+        list.Clear();
+        _canvases.Clear();
+        var all = _engine.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is UICanvas canvas && canvas.IsLive)
+            {
+                _canvases.Add(canvas);
+            }
+        }
+        if (_canvases.Count > 1)
+        {
+            // Stable by sort order, so canvases of equal order keep the order they were added in.
+            for (int i = 1; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                int j = i - 1;
+                while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+                {
+                    _canvases[j + 1] = _canvases[j];
+                    j--;
+                }
+                _canvases[j + 1] = c;
+            }
+        }
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Collect(_canvases[i].GameObject, list);
+        }
     }
 
     private static void Collect(GameObject go, List<UIElement> list)
@@ -79,30 +111,32 @@ public sealed class EventSystem
         {
             return;
         }
-        foreach (var c in go.Components)
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (c is UIElement e && e.IsLive)
+            if (comps[i] is UIElement e && e.IsLive)
             {
                 list.Add(e);
             }
         }
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.GetComponent<UICanvas>() is null)
+            if (children[i].GameObject.GetComponent<UICanvas>() is null)
             {
-                Collect(child.GameObject, list);
+                Collect(children[i].GameObject, list);
             }
         }
     }
 
     private UIElement? TopmostAt(Vector2 ui)
     {
-        var elements = ElementsInDrawOrder();
-        for (int i = elements.Count - 1; i >= 0; i--)
+        FillInDrawOrder(_scratch);
+        for (int i = _scratch.Count - 1; i >= 0; i--)
         {
-            if (elements[i].RaycastTarget && elements[i].Contains(ui))
+            if (_scratch[i].RaycastTarget && _scratch[i].Contains(ui))
             {
-                return elements[i];
+                return _scratch[i];
             }
         }
         return null;

@@ -103,6 +103,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void Asking_whether_the_pointer_is_over_the_ui_allocates_nothing_once_warm()
+    {
+        var host = TestScene.Run(e =>
+        {
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<UICanvas>();
+            e.CreateObject("Bar", canvas.Transform).AddComponent<UIImage>();
+            e.CreateObject("Btn", canvas.Transform).AddComponent<UIButton>().Size = new Vector2(1, 1);
+        });
+        host.Press(new Vector2(3, 3));
+        bool over = host.Engine.Ui.IsPointerOverUI();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            over |= host.Engine.Ui.IsPointerOverUI();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(over);
+    }
+
+    [Fact]
     public void A_layout_bound_button_calls_the_method_with_its_argument()
     {
         var host = TestScene.Run(e =>
