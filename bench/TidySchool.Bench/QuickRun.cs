@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace TidySchool.Bench;
+
+/// <summary>
+/// A few seconds per figure, side by side in one process: each ratio is the plain loop's (or
+/// OpenCV's) time over the span stamp's, printed on one line.
+/// </summary>
+public static class QuickRun
+{
+    public static void Run()
+    {
+        foreach (int size in new[] { 8, 24, 64 })
+        {
+            using var setup = new StampSetup(size);
+            int rounds = size >= 64 ? 2_000 : 20_000;
+            // warm every path first so the jit has settled
+            Time(setup.LiteralStamp, 500);
+            Time(n => setup.FastStamp(n), 500);
+            Time(setup.OpenCvStamp, 500);
+            double literal = Best(() => Time(setup.LiteralStamp, rounds));
+            double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
+            double openCv = Best(() => Time(setup.OpenCvStamp, rounds));
+            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800)");
+            Console.WriteLine($"stamp size {size} vs OpenCV filled circle: {openCv / fast:0.0}x ({openCv * 1e9 / rounds:0} ns per OpenCV circle)");
+        }
+
+        var stage = new StrokeStage(24);
+        for (int f = 0; f < 100; f++)
+        {
+            stage.PaintFrame();
+        }
+        const int frames = 600;
+        long uploaded = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+        {
+            uploaded += stage.PaintFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long full = (long)StampSetup.Width * StampSetup.Height * 4;
+        Console.WriteLine($"stroke upload per frame: {uploaded / frames} bytes vs full buffer {full} bytes: {full / (double)(uploaded / frames):0.0}x less");
+        Console.WriteLine($"painting path allocation per frame: {allocated / (double)frames:0.0} bytes");
+    }
+
+    private static double Best(Func<double> run)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            best = Math.Min(best, run());
+        }
+        return best;
+    }
+
+    private static double Time(Action<int> stamp, int rounds)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int n = 0; n < rounds; n++)
+        {
+            stamp(n % StampSetup.Positions);
+        }
+        return sw.Elapsed.TotalSeconds;
+    }
+}
