@@ -41,7 +41,10 @@ public sealed class CanvasTextures : IDisposable
         {
             texture = new GpuTexture(_device, source.Width, source.Height, false, SurfaceFormat.Color);
             source.TakePendingUpload();
-            texture.SetData(source.Pixels);
+            var whole = new RectInt(0, 0, source.Width, source.Height);
+            int bytes = CopyRows(source, whole, ref _staging);
+            CountingMarks.Hide(source, whole, _staging);
+            texture.SetData(_staging, 0, bytes);
             Count(source.Width * (long)source.Height);
             _cache.Add(source, texture, frame);
             _uploadedFrame[source] = frame;
@@ -56,6 +59,7 @@ public sealed class CanvasTextures : IDisposable
         if (!changed.IsEmpty)
         {
             int count = CopyRows(source, changed, ref _staging);
+            CountingMarks.Hide(source, changed, _staging);
             texture.SetData(0, new Rectangle(changed.X, changed.Y, changed.Width, changed.Height), _staging, 0, count);
             Count(changed.Width * (long)changed.Height);
         }
