@@ -33,11 +33,11 @@ public sealed class Swipe : Component
         {
             return;
         }
-        Engine.Log.Info(touchPosition.ToString());
+        Engine.Log.Debug(touchPosition.ToString());
         var d = touchPosition - new Vector3(input.PointerPosition, 0f);
         if (MathF.Abs(d.X) > swipeThresholdX)
         {
-            Engine.Log.Info("My X Axis");
+            Engine.Log.Debug("My X Axis");
             Direction |= d.X < 0 ? SwipeDirection.Right : SwipeDirection.Left;
         }
         if (MathF.Abs(d.Y) > swipeThresholdY)

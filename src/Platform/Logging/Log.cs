@@ -2,6 +2,8 @@ namespace TidySchool.Platform.Logging;
 
 public enum LogLevel
 {
+    /// <summary>Chatter written many times a second (positions while a finger moves): kept and filed, not printed.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -29,6 +31,7 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -56,6 +59,10 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
         var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"{entry.Level}: {entry.Message}");
     }

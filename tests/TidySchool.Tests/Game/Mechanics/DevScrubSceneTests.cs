@@ -33,6 +33,6 @@ public sealed class DevScrubSceneTests
         host.Release();
         Assert.True(midway > 0.9f, $"the bar reached only {midway}");
         Assert.Equal(new Vector3(-4.2f, -2.6f, 0f), host.Engine.Find("Brush").Transform.Position);
-        Assert.Empty(host.Log.Entries.Where(e => e.Level != TidySchool.Platform.Logging.LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(host.Log.Entries.Where(e => e.Level > TidySchool.Platform.Logging.LogLevel.Info).Select(e => e.Message));
     }
 }
