@@ -14,8 +14,7 @@ public sealed class DevScrubSceneTests
     public void Rubbing_the_table_with_the_brush_clears_the_dirt_and_fills_the_bar()
     {
         DirtCounting.Unbind();
-        var host = new HeadlessHost(new AssetStore(AssetStore.FindDefaultRoot()), componentAssemblies: new[] { GameAssembly.Assembly });
-        host.Engine.SceneManager.LoadBuildList();
+        var host = GameHosts.Create();
         host.LoadScene("DevScrub");
         host.Step();
         var bar = host.Engine.Find("BarFilling").RequireComponent<UIImage>();

@@ -16,9 +16,7 @@ internal sealed class ShellGame
     public ShellGame(MemorySettings? settings = null, string? assetsRoot = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), Settings, seed: 7,
-            componentAssemblies: new[] { typeof(MainMenu).Assembly });
-        Host.Engine.SceneManager.LoadBuildList();
+        Host = GameHosts.Create(Settings, seed: 7, assetsRoot);
     }
 
     public HeadlessHost Host { get; }

@@ -16,9 +16,7 @@ internal sealed class CanteenStage
     public CanteenStage(MemorySettings? settings = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = new HeadlessHost(new AssetStore(AssetStore.FindDefaultRoot()), Settings, seed: 5,
-            componentAssemblies: new[] { typeof(TidySchool.Game.Scenes.Canteen.Canteen).Assembly });
-        Host.Engine.SceneManager.LoadBuildList();
+        Host = GameHosts.Create(Settings, seed: 5);
     }
 
     public HeadlessHost Host { get; }

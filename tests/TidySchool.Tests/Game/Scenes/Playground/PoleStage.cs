@@ -17,9 +17,7 @@ internal sealed class PoleStage
     public PoleStage(MemorySettings? settings = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = new HeadlessHost(new AssetStore(AssetStore.FindDefaultRoot()), Settings, seed: 5,
-            componentAssemblies: new[] { typeof(NetpoleCleaning).Assembly });
-        Host.Engine.SceneManager.LoadBuildList();
+        Host = GameHosts.Create(Settings, seed: 5);
     }
 
     public HeadlessHost Host { get; }

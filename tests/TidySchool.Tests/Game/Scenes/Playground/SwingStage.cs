@@ -15,9 +15,7 @@ internal sealed class SwingStage
     public SwingStage(MemorySettings? settings = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = new HeadlessHost(new AssetStore(AssetStore.FindDefaultRoot()), Settings, seed: 11,
-            componentAssemblies: new[] { typeof(SwingRepair).Assembly });
-        Host.Engine.SceneManager.LoadBuildList();
+        Host = GameHosts.Create(Settings, seed: 11);
     }
 
     public HeadlessHost Host { get; }

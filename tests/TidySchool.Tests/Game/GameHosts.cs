@@ -1,0 +1,18 @@
+using TidySchool.Game;
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Settings;
+
+namespace TidySchool.Tests.Game;
+
+/// <summary>Headless hosts running the real game: its assets, its components and its build list.</summary>
+internal static class GameHosts
+{
+    public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null)
+    {
+        var host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), settings ?? new MemorySettings(), seed,
+            componentAssemblies: new[] { GameAssembly.Assembly });
+        host.Engine.SceneManager.LoadBuildList();
+        return host;
+    }
+}
