@@ -1,4 +1,5 @@
 using System.Reflection;
+using TidySchool.Platform.Physics;
 
 namespace TidySchool.Platform.Core;
 
@@ -82,6 +83,17 @@ public sealed class GameObject
         }
         var component = (Component)Activator.CreateInstance(type)!;
         Attach(component);
+        // A box collider added at run time (often brought along by a tool) is the object's touch area,
+        // so it starts around what the child sees; layouts that give a size set it afterwards.
+        switch (component)
+        {
+            case BoxCollider2D box2D:
+                box2D.FitToSprite();
+                break;
+            case BoxCollider box:
+                box.FitToSprite();
+                break;
+        }
         return component;
     }
 

@@ -19,6 +19,17 @@ public sealed class SpriteRenderer : Component, ISortedRenderer
 
     public Vector2 DrawnSize => Size ?? (Sprite is null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height));
 
+    /// <summary>The box around what is drawn in the object's own units: its centre relative to the pivot, and its size.</summary>
+    public (Vector2 Center, Vector2 Size) LocalRect
+    {
+        get
+        {
+            var size = DrawnSize;
+            float px = Sprite?.PivotX ?? 0.5f, py = Sprite?.PivotY ?? 0.5f;
+            return (new Vector2((0.5f - px) * size.X, (0.5f - py) * size.Y), size);
+        }
+    }
+
     /// <summary>The world-space box around what is drawn: min and max corners.</summary>
     public (Vector2 Min, Vector2 Max) Bounds
     {

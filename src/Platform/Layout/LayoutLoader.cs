@@ -3,6 +3,7 @@ using System.Text.Json;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Physics;
 
 namespace TidySchool.Platform.Layout;
 
@@ -258,6 +259,19 @@ public sealed class LayoutLoader
             ? existing
             : go.AddComponent(type);
         MarkConfigured(component);
+        // A collider written in the layout is exactly what the layout says: whatever it leaves out
+        // keeps the plain default rather than the fit around the sprite that a run-time add gets.
+        switch (component)
+        {
+            case BoxCollider2D box2D:
+                box2D.Offset = Vector2.Zero;
+                box2D.Size = Vector2.One;
+                break;
+            case BoxCollider box:
+                box.Center = Vector3.Zero;
+                box.Size = Vector3.One;
+                break;
+        }
         foreach (var prop in spec.EnumerateObject())
         {
             if (prop.Name is "type" or "comment")

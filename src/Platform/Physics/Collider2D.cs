@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Platform.Physics;
 
@@ -27,6 +28,15 @@ public sealed class BoxCollider2D : Collider2D
     public override bool OverlapPoint(Vector2 world) => GetWorldShape().Contains(world);
 
     internal override WorldShape GetWorldShape() => WorldShape.Box(Transform.WorldMatrix, Offset, Size);
+
+    /// <summary>A box added to an object that shows a sprite starts around that sprite; without one it stays 1 × 1.</summary>
+    internal void FitToSprite()
+    {
+        if (GameObject.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite)
+        {
+            (Offset, Size) = sprite.LocalRect;
+        }
+    }
 }
 
 /// <summary>A circle area; its radius scales with the larger of the object's x and y scale.</summary>
@@ -55,4 +65,15 @@ public sealed class BoxCollider : Component
 
     public bool OverlapPoint(Vector2 world) =>
         WorldShape.Box(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Size.X, Size.Y)).Contains(world);
+
+    /// <summary>Like the 2D box: around the object's sprite when it shows one; the depth stays as it is.</summary>
+    internal void FitToSprite()
+    {
+        if (GameObject.GetComponent<SpriteRenderer>() is { Sprite: not null } sprite)
+        {
+            var (center, size) = sprite.LocalRect;
+            Center = new Vector3(center, Center.Z);
+            Size = new Vector3(size, Size.Z);
+        }
+    }
 }
