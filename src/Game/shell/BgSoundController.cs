@@ -14,7 +14,8 @@ public sealed class BgSoundController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        // A keeper left by another game world on this thread (tests build many) is not this game's music.
+        if (Instance is { } keeper && keeper != this && keeper.Engine == Engine)
         {
             Engine.Destroy(GameObject);
             return;
