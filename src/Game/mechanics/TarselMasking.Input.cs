@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Platform.Input;
+using TidySchool.Platform.Physics;
 
 namespace TidySchool.Game.Mechanics;
 
@@ -37,10 +38,15 @@ public partial class TarselMasking
         return Engine.Input.PointerPosition;
     }
 
-    /// <summary>Casts the camera ray through a screen point; on a hit, the texel position as floats.</summary>
+    /// <summary>
+    /// Casts the camera ray through a screen point against this layer's own mesh (when its layer is in
+    /// <see cref="paintLayerMask"/>); on a hit, the texel position as floats. Another dirt layer lying
+    /// over this one does not hide it, so two layers active at once both clear under the tool.
+    /// </summary>
     private bool RayToTexel(Vector2 screenPoint, out Vector2 texel)
     {
-        if (Engine.Physics.Raycast(screenPoint, paintLayerMask, out hit) && hit.GameObject == GameObject)
+        if ((paintLayerMask & (1 << GameObject.Layer)) != 0 && GetComponent<MeshCollider>() is { } own
+            && Engine.Physics.Raycast(screenPoint, own, out hit))
         {
             texel = new Vector2(hit.TextureCoord.X * texWidth, hit.TextureCoord.Y * texHeight);
             return true;

@@ -189,6 +189,28 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// The same camera ray against one mesh collider alone, whatever lies in front of it (a layer
+    /// under another one still finds its own texture coordinate). A collider that is not live is missed.
+    /// </summary>
+    public bool Raycast(Vector2 screenPoint, MeshCollider target, out RaycastHit hit)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        hit = default;
+        if (!target.IsLive || target.EffectiveMesh is not { } mesh)
+        {
+            return false;
+        }
+        var world = _engine.MainCamera.ScreenToWorld(new Vector3(screenPoint, 0f));
+        var p = new Vector2(world.X, world.Y);
+        if (!MeshHit(target, mesh, p, out var uv, out float z))
+        {
+            return false;
+        }
+        hit = new RaycastHit(target, new Vector3(p, z), uv);
+        return true;
+    }
+
     private static bool MeshHit(MeshCollider mc, Graphics.Mesh mesh, Vector2 p, out Vector2 uv, out float z)
     {
         var m = mc.Transform.WorldMatrix;

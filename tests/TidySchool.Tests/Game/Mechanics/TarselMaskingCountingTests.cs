@@ -135,6 +135,34 @@ public sealed class TarselMaskingCountingTests
         Assert.Equal(left + right, meter.Counter);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(0.5f)]
+    public void Two_active_layers_lying_over_each_other_both_clear_under_the_finger_at_their_own_texels(float upperZ)
+    {
+        var meter = TestMeter.Bind("Canteen");
+        var stage = new MechanicsStage("Canteen")
+            .Add(e => e.CreateObject("Canteen"))
+            .Canvas("Lower", Vector2.Zero, MechanicsStage.Picture(40, 40, (_, _) => 1), c => { c.isFollowObject = false; c.brushSize = 3; })
+            .Canvas("Upper", new Vector2(1f, 0f), MechanicsStage.Picture(40, 40, (_, _) => 1), c =>
+            {
+                c.isFollowObject = false;
+                c.brushSize = 3;
+                c.Transform.Position = new Vector3(1f, 0f, upperZ);
+            })
+            .Build();
+        stage.Host.Tap(new Vector2(0.5f, 0f));
+        stage.Host.Step();
+        var lower = stage.Get<TarselMasking>("Lower");
+        var upper = stage.Get<TarselMasking>("Upper");
+        // world x 0.5 is texel 25 of the layer centred at 0 and texel 15 of the one centred at 1
+        Assert.Equal(0, lower.Pixels[(20 * 40 + 25) * 4 + 3]);
+        Assert.Equal(0, upper.Pixels[(20 * 40 + 15) * 4 + 3]);
+        Assert.Equal(1, lower.Pixels[(20 * 40 + 15) * 4 + 3]);
+        Assert.Equal(AlphaCount(lower, a => a == 0) + AlphaCount(upper, a => a == 0), meter.Counter);
+    }
+
     [Fact]
     public void A_followed_tool_paints_under_itself_wherever_the_finger_grabbed_it()
     {
