@@ -105,4 +105,33 @@ public sealed class SmallEffectsTests
         var voice = Assert.Single(said);
         Assert.Matches("^voices/Kid[1-6]$", voice.Clip);
     }
+
+    [Fact]
+    public void Chosen_area_eyes_close_and_open_after_random_waits_of_up_to_a_second()
+    {
+        var game = new ShellGame();
+        game.Open("SelectionScene");
+        game.TapUi("Button1");
+        // Held on the hub so the eyes can be watched for longer than the loading bar runs.
+        game.Find("SelectionScene").GetComponent<SelectionScene>()!.isOk = false;
+        var blink = game.Find("close eyes girl").GetComponent<BlinkEffect>()!;
+        game.Host.Step();
+        var waits = new List<float>();
+        float alpha = game.Alpha("close eyes girl");
+        int changes = 0;
+        for (int frame = 0; frame < 600 && changes < 6; frame++)
+        {
+            waits.Add(blink.time);
+            game.Host.Step();
+            float now = game.Alpha("close eyes girl");
+            if (now != alpha)
+            {
+                changes++;
+                alpha = now;
+            }
+        }
+        Assert.Equal(6, changes);
+        Assert.All(waits, t => Assert.InRange(t, 0f, 1f));
+        Assert.True(waits.Distinct().Count() > 2, "each wait is drawn afresh");
+    }
 }
