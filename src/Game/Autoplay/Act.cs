@@ -37,22 +37,32 @@ public static class Act
     /// holds (the bar is full) or the rows have covered the box <paramref name="passes"/> times; keeps
     /// holding a moment, then lets go.
     /// </summary>
+    /// <summary>
+    /// The ends of rows across the box from the top down, each row running the other way from the
+    /// last, <paramref name="rowSpacing"/> apart; <paramref name="offset"/> lowers every row.
+    /// </summary>
+    public static List<Vector2> Rows(Vector2 min, Vector2 max, float rowSpacing, float offset = 0f)
+    {
+        var points = new List<Vector2>();
+        bool right = true;
+        for (float y = max.Y - offset; y >= min.Y - 1e-4f; y -= rowSpacing)
+        {
+            points.Add(new Vector2(right ? min.X : max.X, y));
+            points.Add(new Vector2(right ? max.X : min.X, y));
+            right = !right;
+        }
+        return points;
+    }
+
     public static RobotAction Scrub(Func<Spot> grab, Vector2 min, Vector2 max, Func<bool> done, string what, float rowSpacing = 0.25f, int passes = 3)
     {
         IReadOnlyList<Spot> Path()
         {
-            var g = grab();
-            var points = new List<Spot> { g };
+            var points = new List<Spot> { grab() };
             for (int pass = 0; pass < passes; pass++)
             {
                 float offset = pass % 2 == 0 ? 0f : rowSpacing / 2f;
-                bool right = true;
-                for (float y = max.Y - offset; y >= min.Y - 1e-4f; y -= rowSpacing)
-                {
-                    points.Add(Spot.World(right ? min.X : max.X, y));
-                    points.Add(Spot.World(right ? max.X : min.X, y));
-                    right = !right;
-                }
+                points.AddRange(Rows(min, max, rowSpacing, offset).Select(Spot.World));
             }
             return points;
         }

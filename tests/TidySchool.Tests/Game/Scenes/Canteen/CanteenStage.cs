@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidySchool.Game.Autoplay;
 using TidySchool.Game.Scenes.Canteen;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Core;
@@ -113,20 +114,11 @@ internal sealed class CanteenStage
         var shift = grip - At(tool);
         Host.Press(grip);
         var from = grip;
-        bool right = true;
-        for (float y = max.Y; y >= min.Y - 1e-4f && !(untilFull && Fill >= 1f); y -= rowStep)
+        var rows = Act.Rows(min, max, rowStep);
+        for (int r = 0; r < rows.Count && !(untilFull && Fill >= 1f); r += 2)
         {
-            foreach (var x in right ? new[] { min.X, max.X } : new[] { max.X, min.X })
-            {
-                var p = new Vector2(x, y) + shift;
-                int steps = (int)MathF.Max(1f, Vector2.Distance(from, p) / 0.1f);
-                for (int i = 1; i <= steps; i++)
-                {
-                    Host.DragTo(Vector2.Lerp(from, p, i / (float)steps), 1);
-                }
-                from = p;
-            }
-            right = !right;
+            from = Host.DragInSteps(from, rows[r] + shift);
+            from = Host.DragInSteps(from, rows[r + 1] + shift);
         }
         if (release)
         {

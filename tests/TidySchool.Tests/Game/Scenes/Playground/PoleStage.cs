@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidySchool.Game.Autoplay;
 using TidySchool.Game.Scenes.Playground;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Core;
@@ -81,15 +82,7 @@ internal sealed class PoleStage
     {
         Host.Press(At(tool));
         Host.Step();
-        var points = new List<Vector2>();
-        bool right = true;
-        for (float y = max.Y; y >= min.Y - 1e-4f; y -= rowSpacing)
-        {
-            points.Add(new Vector2(right ? min.X : max.X, y));
-            points.Add(new Vector2(right ? max.X : min.X, y));
-            right = !right;
-        }
-        Host.DragPath(points);
+        Host.DragPath(Act.Rows(min, max, rowSpacing));
         if (release)
         {
             Host.Release();

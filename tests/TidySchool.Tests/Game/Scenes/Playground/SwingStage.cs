@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidySchool.Game.Autoplay;
 using TidySchool.Game.Scenes.Playground;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Core;
@@ -59,23 +60,10 @@ internal sealed class SwingStage
     public void Scrub(Vector2 min, Vector2 max, float rowStep = 0.2f, bool release = true)
     {
         Host.Press(At("Brush"));
-        var points = new List<Vector2>();
-        bool right = true;
-        for (float y = max.Y; y >= min.Y - 1e-4f; y -= rowStep)
-        {
-            points.Add(new Vector2(right ? min.X : max.X, y));
-            points.Add(new Vector2(right ? max.X : min.X, y));
-            right = !right;
-        }
         var from = At("Brush");
-        foreach (var p in points)
+        foreach (var p in Act.Rows(min, max, rowStep))
         {
-            float steps = MathF.Max(1f, Vector2.Distance(from, p) / 0.1f);
-            for (int i = 1; i <= (int)steps; i++)
-            {
-                Host.DragTo(Vector2.Lerp(from, p, i / steps), 1);
-            }
-            from = p;
+            from = Host.DragInSteps(from, p);
         }
         if (release)
         {
