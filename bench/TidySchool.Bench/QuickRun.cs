@@ -41,6 +41,26 @@ public static class QuickRun
         long full = (long)StampSetup.Width * StampSetup.Height * 4;
         Console.WriteLine($"stroke upload per frame: {uploaded / frames} bytes vs full buffer {full} bytes: {full / (double)(uploaded / frames):0.0}x less");
         Console.WriteLine($"painting path allocation per frame: {allocated / (double)frames:0.0} bytes");
+        Scenes();
+    }
+
+    /// <summary>Per built scene: what a frame allocates idle and while playing, and the canvas uploads while scrubbing.</summary>
+    public static void Scenes()
+    {
+        foreach (var scene in SceneFrames.BuiltScenes())
+        {
+            Console.WriteLine($"frame alloc {scene} idle: {SceneFrames.Idle(scene)}");
+            if (SceneFrames.Playing(scene) is not { } played)
+            {
+                Console.WriteLine($"frame alloc {scene} scrubbing: the robot child has no plan for this scene");
+                continue;
+            }
+            Console.WriteLine($"frame alloc {scene} scrubbing: {played.Alloc}");
+            if (played.Upload.Frames > 0)
+            {
+                Console.WriteLine($"upload {scene} scrubbing: {played.Upload.Mean:0.0} % of layer (max {played.Upload.Max:0.0} %, {played.Upload.Over(10)} of {played.Upload.Frames} frames over 10 %)");
+            }
+        }
     }
 
     private static double Best(Func<double> run)

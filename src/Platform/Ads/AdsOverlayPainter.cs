@@ -29,28 +29,28 @@ internal sealed class AdsOverlayPainter
         float w = banner.Size.FullWidth ? halfW * 2f : 6f;
         float y = banner.Position == AdPosition.Top ? 3.6f - h / 2f : -3.6f + h / 2f;
         var center = new Vector2(0f, y);
-        Add(frame, new ImageItem { Center = center, Size = new Vector2(w, h), Tint = Outline });
-        Add(frame, new ImageItem { Center = center, Size = new Vector2(w - 0.1f, h - 0.1f), Tint = Cream, CornerRadius = 0.15f });
+        Add(frame, frame.Image(center, new Vector2(w, h), Outline));
+        Add(frame, frame.Image(center, new Vector2(w - 0.1f, h - 0.1f), Cream, 0.15f));
         if (_mascot is not null)
         {
-            Add(frame, new ImageItem { Sprite = _mascot, Center = center - new Vector2(1.5f, 0f), Size = new Vector2(h * 0.8f, h * 0.8f) });
+            Add(frame, frame.Image(center - new Vector2(1.5f, 0f), new Vector2(h * 0.8f, h * 0.8f), Color.White, sprite: _mascot));
         }
-        Add(frame, new TextItem { Text = "Advert", Position = center, Size = h * 0.5f, Color = Outline });
+        Add(frame, frame.Text("Advert", center, h * 0.5f, Outline));
     }
 
     public void FullScreen(AdsSdk sdk, RenderFrame frame, FullScreenAd ad)
     {
         LookUpSprites(sdk);
         float halfW = sdk.HalfWidth;
-        Add(frame, new ImageItem { Center = Vector2.Zero, Size = new Vector2(halfW * 2f, 7.2f), Tint = Sky });
+        Add(frame, frame.Image(Vector2.Zero, new Vector2(halfW * 2f, 7.2f), Sky));
         var card = new Vector2(0f, 0.2f);
-        Add(frame, new ImageItem { Center = card, Size = new Vector2(6.1f, 4.6f), Tint = Outline, CornerRadius = 0.6f });
-        Add(frame, new ImageItem { Center = card, Size = new Vector2(6f, 4.5f), Tint = Cream, CornerRadius = 0.55f });
+        Add(frame, frame.Image(card, new Vector2(6.1f, 4.6f), Outline, 0.6f));
+        Add(frame, frame.Image(card, new Vector2(6f, 4.5f), Cream, 0.55f));
         if (_mascot is not null)
         {
-            Add(frame, new ImageItem { Sprite = _mascot, Center = card + new Vector2(0f, 0.6f), Size = new Vector2(2.2f, 2.2f) });
+            Add(frame, frame.Image(card + new Vector2(0f, 0.6f), new Vector2(2.2f, 2.2f), Color.White, sprite: _mascot));
         }
-        Add(frame, new TextItem { Text = "Advert", Position = card + new Vector2(0f, -1.2f), Size = 0.8f, Color = Outline });
+        Add(frame, frame.Text("Advert", card + new Vector2(0f, -1.2f), 0.8f, Outline));
         if (ad is RewardedAd rewarded)
         {
             Countdown(sdk, frame, rewarded);
@@ -63,10 +63,10 @@ internal sealed class AdsOverlayPainter
         float total = Math.Max(0.001f, sdk.Config.RewardSeconds);
         float watched = Math.Clamp(ad.ShownSeconds / total, 0f, 1f);
         var bar = new Vector2(0f, -2.9f);
-        Add(frame, new ImageItem { Center = bar, Size = new Vector2(6f, 0.5f), Tint = Color.White, CornerRadius = 0.25f });
-        Add(frame, new ImageItem { Center = bar, Size = new Vector2(6f, 0.5f), Tint = Green, CornerRadius = 0.25f, FillAmount = watched });
+        Add(frame, frame.Image(bar, new Vector2(6f, 0.5f), Color.White, 0.25f));
+        Add(frame, frame.Image(bar, new Vector2(6f, 0.5f), Green, 0.25f, fillAmount: watched));
         string text = ad.RewardGranted ? "Well done!" : MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture);
-        Add(frame, new TextItem { Text = text, Position = bar + new Vector2(0f, 0.65f), Size = 0.6f, Color = Outline });
+        Add(frame, frame.Text(text, bar + new Vector2(0f, 0.65f), 0.6f, Outline));
     }
 
     private void CloseButton(AdsSdk sdk, RenderFrame frame)
@@ -75,12 +75,12 @@ internal sealed class AdsOverlayPainter
         var size = new Vector2(radius * 2f, radius * 2f);
         if (_close is not null)
         {
-            Add(frame, new ImageItem { Sprite = _close, Center = center, Size = size });
+            Add(frame, frame.Image(center, size, Color.White, sprite: _close));
             return;
         }
-        Add(frame, new ImageItem { Center = center, Size = size, Tint = Outline, CornerRadius = radius });
-        Add(frame, new ImageItem { Center = center, Size = size * 0.9f, Tint = Blue, CornerRadius = radius * 0.9f });
-        Add(frame, new TextItem { Text = "X", Position = center, Size = radius, Color = Color.White });
+        Add(frame, frame.Image(center, size, Outline, radius));
+        Add(frame, frame.Image(center, size * 0.9f, Blue, radius * 0.9f));
+        Add(frame, frame.Text("X", center, radius, Color.White));
     }
 
     private static void Add(RenderFrame frame, RenderItem item) => frame.Overlay.Add(item);

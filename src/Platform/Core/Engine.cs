@@ -101,12 +101,15 @@ public sealed partial class Engine : IGameSession
         ProcessDestroyed();
     }
 
+    /// <summary>The draw list of the current state, built into the engine's one frame (valid until the next build).</summary>
     public RenderFrame BuildFrame()
     {
-        var frame = new RenderFrame();
-        RenderBuilder.Build(this, frame);
-        return frame;
+        _renderBuilder.Build(this, _frame);
+        return _frame;
     }
+
+    private readonly RenderFrame _frame = new();
+    private readonly RenderBuilder _renderBuilder = new();
 
     internal int NextObjectId() => ++_nextObjectId;
 

@@ -51,6 +51,10 @@ public sealed class GameObject
 
     internal int RootIndex => Scene.RootIndexOf(this);
 
+    // The object's place in the draw list builder's last walk of the scenes, and which walk that was.
+    internal int DrawIndex { get; set; }
+    internal int DrawWalk { get; set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

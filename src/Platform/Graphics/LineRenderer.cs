@@ -39,9 +39,10 @@ public sealed class LineRenderer : Component, ISortedRenderer
         _points = positions.ToArray();
     }
 
-    internal Vector2[] WorldPoints()
+    /// <summary>The points in world units, written into <paramref name="reuse"/> when it has the right length.</summary>
+    internal Vector2[] WorldPoints(Vector2[] reuse)
     {
-        var result = new Vector2[_points.Length];
+        var result = reuse.Length == _points.Length ? reuse : new Vector2[_points.Length];
         var m = Transform.WorldMatrix;
         for (int i = 0; i < _points.Length; i++)
         {

@@ -105,4 +105,13 @@ public sealed class Texture2D
     }
 
     public RectInt PeekPendingUpload() => _pendingUpload;
+
+    public void TakePendingUploads(List<RectInt> into)
+    {
+        var r = TakePendingUpload();
+        if (!r.IsEmpty)
+        {
+            into.Add(r);
+        }
+    }
 }

@@ -68,6 +68,9 @@ public sealed class EventSystem
         return list;
     }
 
+    /// <summary>The same, written into a list the caller keeps.</summary>
+    public void ElementsInDrawOrder(List<UIElement> into) => FillInDrawOrder(into);
+
     // Reused between calls: painting asks whether the pointer is over the UI every frame.
     private readonly List<UIElement> _scratch = new();
     private readonly List<UICanvas> _canvases = new();

@@ -35,6 +35,50 @@ public class DrawingAndSoundTests
     }
 
     [Fact]
+    public void A_frame_built_again_shows_the_scene_as_it_is_now_and_nothing_left_from_the_last_build()
+    {
+        SpriteRenderer masked = null!, plain = null!;
+        LineRenderer line = null!;
+        var host = TestScene.Run(e =>
+        {
+            var mask = e.CreateObject("window").AddComponent<SpriteMask>();
+            mask.Sprite = Box("window");
+            masked = e.CreateObject("inside").AddComponent<SpriteRenderer>();
+            masked.Sprite = Box("inside");
+            masked.MaskInteraction = MaskInteraction.VisibleInsideMask;
+            plain = e.CreateObject("plain").AddComponent<SpriteRenderer>();
+            plain.Sprite = Box("plain");
+            plain.SortingOrder = 5;
+            line = e.CreateObject("line").AddComponent<LineRenderer>();
+            line.PositionCount = 2;
+            line.SetPosition(1, new Vector3(1f, 0f, 0f));
+        });
+        var first = host.Engine.BuildFrame().World.Select(Describe).ToList();
+        Assert.Equal(new[] { "inside masks 1", "line 2", "plain masks 0" }, first);
+
+        // The masked sprite goes, the plain one changes and takes its place in the list; the line grows.
+        masked.GameObject.SetActive(false);
+        plain.Color = new Color(1f, 0f, 0f, 1f);
+        plain.MaskInteraction = MaskInteraction.None;
+        line.PositionCount = 3;
+        line.SetPosition(2, new Vector3(1f, 1f, 0f));
+        host.Step();
+        var frame = host.Engine.BuildFrame();
+        Assert.Equal(new[] { "line 3", "plain masks 0" }, frame.World.Select(Describe));
+        var sprite = frame.World.OfType<SpriteItem>().Single();
+        Assert.Equal("plain", sprite.Sprite.Path);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), sprite.Tint);
+        Assert.Equal(new Vector2(1f, 1f), frame.World.OfType<LineItem>().Single().Points[2]);
+    }
+
+    private static string Describe(RenderItem item) => item switch
+    {
+        SpriteItem s => $"{s.Sprite.Path} masks {s.Masks.Count}",
+        LineItem l => $"line {l.Points.Length}",
+        _ => item.GetType().Name,
+    };
+
+    [Fact]
     public void A_sprite_animation_steps_frames_only_while_enabled_and_keeps_its_frame_when_disabled()
     {
         SpriteAnimation anim = null!;
