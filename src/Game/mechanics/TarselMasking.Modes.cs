@@ -42,17 +42,6 @@ public partial class TarselMasking
 
     public void ReadCurrentCustomPattern() { }
 
-    public void CallFloodFill(int x, int y) { }
-
-    /// <summary>Remembers where a locked stroke began; the region itself is found by the lock fills.</summary>
-    public void CreateAreaLockMask(int x, int y)
-    {
-        initialX = x;
-        initialY = y;
-    }
-
-    public void LockAreaFillWithThresholdMaskOnlyGetArea(int x, int y, bool getArea) { }
-
     public void DrawShapeLinePreview(int x, int y) { }
 
     private void FinishShapeLine(Vector2 releasedAt)

@@ -1,0 +1,366 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using TidySchool.Platform.Graphics;
+
+namespace TidySchool.Game.Mechanics;
+
+/// <summary>
+/// The canvases' flood fills and lock-area fills on plain RGBA buffers, row span by row span.
+/// A fill finds the 4-connected region of texels that pass its test from the start texel; the
+/// start texel counts only when one of its neighbours passes too (a one-texel island stays as it is).
+/// The marks of the fills with a visited buffer are kept in <see cref="LockMask"/>, one buffer reused
+/// from fill to fill with only its marked rows cleared, so filling allocates nothing once warm.
+/// </summary>
+public sealed class RegionFill
+{
+    private int[] _stack = new int[512];
+    private int _top;
+    private byte[]? _lock;
+    private int _lockRowFrom = int.MaxValue;
+    private int _lockRowTo = -1;
+
+    public byte[] Pixels { get; private set; } = Array.Empty<byte>();
+    public byte[]? Mask { get; private set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    public Color32 PaintColor { get; set; }
+    public byte Threshold { get; set; } = 128;
+    public bool CanDrawOnBlack { get; set; } = true;
+
+    /// <summary>The marks of the last fill that has a visited buffer: first byte 1 where it passed, all else 0.</summary>
+    public byte[]? LockMask => _lock;
+
+    public void SetTarget(byte[] pixels, byte[]? mask, int width, int height)
+    {
+        if (pixels.Length != width * height * 4 || (mask is not null && mask.Length != pixels.Length))
+        {
+            throw new ArgumentException($"a {width} × {height} canvas needs {width * height * 4} bytes per buffer");
+        }
+        Pixels = pixels;
+        Mask = mask;
+        Width = width;
+        Height = height;
+    }
+
+    private bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+
+    private uint ColourAt(byte[] buffer, int x, int y) => MemoryMarshal.Cast<byte, uint>(buffer.AsSpan())[y * Width + x];
+
+    private uint Paint => Pack(PaintColor);
+
+    private static uint Pack(Color32 c) => MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateReadOnlySpan(ref c, 1))[0];
+
+    private static bool Black(uint c) => (c & RgbBits) == 0;
+
+    private static byte AlphaOf(uint c) => BitConverter.IsLittleEndian ? (byte)(c >> 24) : (byte)c;
+
+    /// <summary>The start test of the lock fills and the threshold fill: a black opaque texel only when allowed.</summary>
+    private bool MayStartOn(uint h) => AlphaOf(h) == 0 || !Black(h) || CanDrawOnBlack;
+
+    /// <summary>Exact fill of <see cref="Pixels"/>: every texel of the start's colour joined to it takes the paint colour.</summary>
+    public FillResult FloodFill(int x, int y)
+    {
+        if (!Inside(x, y))
+        {
+            return FillResult.NotStarted;
+        }
+        uint h = ColourAt(Pixels, x, y), paint = Paint;
+        if (paint == h)
+        {
+            return FillResult.NotStarted;
+        }
+        // painted texels no longer match, so the paint itself is the visited mark
+        return Scan(new EqualTest(Pixels, h), x, y, paint, paints: true, marks: false, area: false);
+    }
+
+    public FillResult FloodFillWithTreshold(int x, int y)
+    {
+        if (!Inside(x, y))
+        {
+            return FillResult.NotStarted;
+        }
+        uint h = ColourAt(Pixels, x, y), paint = Paint;
+        if (!MayStartOn(h) || paint == h)
+        {
+            return FillResult.NotStarted;
+        }
+        return Scan(new NearTest(Pixels, h, Threshold), x, y, paint, paints: true, marks: true, area: false);
+    }
+
+    public FillResult FloodFillMaskOnly(int x, int y)
+    {
+        if (!Inside(x, y) || Mask is not { } mask)
+        {
+            return FillResult.NotStarted;
+        }
+        uint h = ColourAt(mask, x, y);
+        if (AlphaOf(h) == 0 && !CanDrawOnBlack)
+        {
+            return FillResult.NotStarted;
+        }
+        return Scan(new EqualTest(mask, h), x, y, Paint, paints: true, marks: true, area: false);
+    }
+
+    public FillResult FloodFillMaskOnlyWithThreshold(int x, int y)
+    {
+        if (!Inside(x, y) || Mask is not { } mask)
+        {
+            return FillResult.NotStarted;
+        }
+        uint h = ColourAt(mask, x, y), paint = Paint;
+        if (!(AlphaOf(h) == 0 || CanDrawOnBlack) || paint == h)
+        {
+            return FillResult.NotStarted;
+        }
+        return Scan(new NearTest(mask, h, Threshold), x, y, paint, paints: true, marks: true, area: false);
+    }
+
+    /// <summary>Lock area on <see cref="Pixels"/>: each channel the start's or the paint colour's.</summary>
+    public FillResult LockAreaFill(int x, int y) =>
+        LockStart(Pixels, x, y, out uint h) ? Lock(new EitherTest(Pixels, h, Paint), x, y, area: false) : FillResult.NotStarted;
+
+    public FillResult LockAreaFillMaskOnly(int x, int y) =>
+        LockStart(Mask, x, y, out uint h) ? Lock(new EitherTest(Mask!, h, Paint), x, y, area: false) : FillResult.NotStarted;
+
+    public FillResult LockAreaFillWithThresholdMaskOnly(int x, int y) =>
+        LockStart(Mask, x, y, out uint h) ? Lock(new NearTest(Mask!, h, Threshold), x, y, area: false) : FillResult.NotStarted;
+
+    public FillResult LockMaskFillWithThreshold(int x, int y) =>
+        LockStart(Pixels, x, y, out uint h) ? Lock(new NearEitherTest(Pixels, h, Paint, Threshold), x, y, area: false) : FillResult.NotStarted;
+
+    /// <summary>
+    /// The lock area of the mask with threshold, counting the region (fullArea) and the part of it
+    /// whose R, G, B already are the paint colour's (filledArea). The start is clamped to the texture.
+    /// </summary>
+    public FillResult LockAreaFillWithThresholdMaskOnlyGetArea(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Math.Max(0, Width - 1));
+        y = Math.Clamp(y, 0, Math.Max(0, Height - 1));
+        return LockStart(Mask, x, y, out uint h) ? Lock(new NearTest(Mask!, h, Threshold), x, y, area: true) : FillResult.NotStarted;
+    }
+
+    /// <summary>Every lock fill begins with an empty lock area, so a stroke that cannot start keeps nothing of the last one.</summary>
+    private bool LockStart(byte[]? colours, int x, int y, out uint h)
+    {
+        FreshLock();
+        h = 0;
+        if (colours is null || !Inside(x, y))
+        {
+            return false;
+        }
+        h = ColourAt(colours, x, y);
+        return MayStartOn(h);
+    }
+
+    private FillResult Lock<T>(T test, int x, int y, bool area) where T : struct, ITexelTest =>
+        Scan(test, x, y, 0, paints: false, marks: true, area: area, lockReady: true);
+
+    /// <summary>Clears the marks of the last fill (only the rows it marked) or makes the buffer when the size changed.</summary>
+    private void FreshLock()
+    {
+        int length = Width * Height * 4;
+        if (_lock is null || _lock.Length != length)
+        {
+            _lock = new byte[length];
+        }
+        else if (_lockRowFrom <= _lockRowTo)
+        {
+            int rowBytes = Width * 4;
+            _lock.AsSpan(_lockRowFrom * rowBytes, (_lockRowTo - _lockRowFrom + 1) * rowBytes).Clear();
+        }
+        _lockRowFrom = int.MaxValue;
+        _lockRowTo = -1;
+    }
+
+    private FillResult Scan<T>(T test, int x, int y, uint paint, bool paints, bool marks, bool area, bool lockReady = false)
+        where T : struct, ITexelTest
+    {
+        if (marks && !lockReady)
+        {
+            FreshLock();
+        }
+        int w = Width, hgt = Height;
+        var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        var lk = marks ? MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()) : default;
+        int start = y * w + x;
+
+        // The start texel joins only through a neighbour that passes.
+        if (!(y > 0 && Open(test, lk, marks, start - w) || x < w - 1 && Open(test, lk, marks, start + 1)
+            || x > 0 && Open(test, lk, marks, start - 1) || y < hgt - 1 && Open(test, lk, marks, start + w)))
+        {
+            return new FillResult(true, RectInt.Empty, 0, 0);
+        }
+
+        uint paintRgb = Pack(PaintColor) & RgbBits;
+        int full = 0, filled = 0;
+        int minX = x, maxX = x, minY = y, maxY = y;
+        _top = 0;
+        Push(x, y);
+        while (_top > 0)
+        {
+            _top -= 2;
+            int sx = _stack[_top], sy = _stack[_top + 1];
+            int row = sy * w;
+            if (!Open(test, lk, marks, row + sx))
+            {
+                continue;
+            }
+            int xl = sx, xr = sx;
+            while (xl > 0 && Open(test, lk, marks, row + xl - 1))
+            {
+                xl--;
+            }
+            while (xr < w - 1 && Open(test, lk, marks, row + xr + 1))
+            {
+                xr++;
+            }
+            int n = xr - xl + 1;
+            if (area)
+            {
+                full += n;
+                var span = px.Slice(row + xl, n);
+                for (int k = 0; k < span.Length; k++)
+                {
+                    if ((span[k] & RgbBits) == paintRgb)
+                    {
+                        filled++;
+                    }
+                }
+            }
+            if (marks)
+            {
+                lk.Slice(row + xl, n).Fill(LockMark);
+            }
+            if (paints)
+            {
+                px.Slice(row + xl, n).Fill(paint);
+            }
+            minX = Math.Min(minX, xl);
+            maxX = Math.Max(maxX, xr);
+            minY = Math.Min(minY, sy);
+            maxY = Math.Max(maxY, sy);
+            if (sy > 0)
+            {
+                SeedRow(test, lk, marks, row - w, sy - 1, xl, xr);
+            }
+            if (sy < hgt - 1)
+            {
+                SeedRow(test, lk, marks, row + w, sy + 1, xl, xr);
+            }
+        }
+        if (marks)
+        {
+            _lockRowFrom = Math.Min(_lockRowFrom, minY);
+            _lockRowTo = Math.Max(_lockRowTo, maxY);
+        }
+        var changed = paints ? new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1) : RectInt.Empty;
+        return new FillResult(true, changed, full, filled);
+    }
+
+    /// <summary>Pushes one seed for every run of open texels of a row within [xl, xr].</summary>
+    private void SeedRow<T>(T test, Span<uint> lk, bool marks, int row, int y, int xl, int xr) where T : struct, ITexelTest
+    {
+        bool inRun = false;
+        for (int sx = xl; sx <= xr; sx++)
+        {
+            bool open = Open(test, lk, marks, row + sx);
+            if (open && !inRun)
+            {
+                Push(sx, y);
+            }
+            inRun = open;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Open<T>(T test, Span<uint> lk, bool marks, int i) where T : struct, ITexelTest =>
+        (!marks || lk[i] == 0) && test.Passes(i);
+
+    private void Push(int x, int y)
+    {
+        if (_top + 2 > _stack.Length)
+        {
+            Array.Resize(ref _stack, _stack.Length * 2);
+        }
+        _stack[_top] = x;
+        _stack[_top + 1] = y;
+        _top += 2;
+    }
+
+    private static readonly uint RgbBits = BitConverter.IsLittleEndian ? 0x00FF_FFFFu : 0xFFFF_FF00u;
+
+    /// <summary>First byte 1, the other three 0, as one word.</summary>
+    private static readonly uint LockMark = BitConverter.IsLittleEndian ? 1u : 0x0100_0000u;
+
+    private interface ITexelTest
+    {
+        bool Passes(int texel);
+    }
+
+    private readonly struct EqualTest(byte[] colours, uint h) : ITexelTest
+    {
+        public bool Passes(int texel) => Unsafe.As<byte, uint>(ref colours[texel * 4]) == h;
+    }
+
+    private readonly struct NearTest(byte[] colours, uint h, byte threshold) : ITexelTest
+    {
+        public bool Passes(int texel) => Near(Unsafe.As<byte, uint>(ref colours[texel * 4]), h, threshold);
+    }
+
+    private readonly struct EitherTest(byte[] colours, uint h, uint paint) : ITexelTest
+    {
+        public bool Passes(int texel)
+        {
+            uint c = Unsafe.As<byte, uint>(ref colours[texel * 4]);
+            for (int s = 0; s < 32; s += 8)
+            {
+                uint b = (c >> s) & 0xFF;
+                if (b != ((h >> s) & 0xFF) && b != ((paint >> s) & 0xFF))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    private readonly struct NearEitherTest(byte[] colours, uint h, uint paint, byte threshold) : ITexelTest
+    {
+        public bool Passes(int texel)
+        {
+            uint c = Unsafe.As<byte, uint>(ref colours[texel * 4]);
+            for (int s = 0; s < 32; s += 8)
+            {
+                int b = (int)((c >> s) & 0xFF);
+                if (Math.Abs(b - (int)((h >> s) & 0xFF)) > threshold && Math.Abs(b - (int)((paint >> s) & 0xFF)) > threshold)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>All four channels within the threshold of each other.</summary>
+    private static bool Near(uint c, uint h, byte threshold)
+    {
+        for (int s = 0; s < 32; s += 8)
+        {
+            if (Math.Abs((int)((c >> s) & 0xFF) - (int)((h >> s) & 0xFF)) > threshold)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>What a fill did: whether it started, the rectangle it painted, and the region's area figures.</summary>
+public readonly record struct FillResult(bool Started, RectInt Changed, int FullArea, int FilledArea)
+{
+    public static readonly FillResult NotStarted = new(false, RectInt.Empty, 0, 0);
+
+    /// <summary>The painted share of the region in percent; 0 for a region of no texels (nothing there to be painted).</summary>
+    public float PercentageFilled => FullArea == 0 ? 0f : FilledArea / (float)FullArea * 100f;
+}
