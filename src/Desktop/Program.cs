@@ -43,7 +43,7 @@ public static class Program
         ISettings settings;
         try
         {
-            fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName));
+            fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose);
             settings = new JsonFileSettings(dataDir, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

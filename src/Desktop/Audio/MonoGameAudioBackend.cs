@@ -23,6 +23,7 @@ public sealed class MonoGameAudioBackend : IFrameAudio
     public MonoGameAudioBackend(Log log)
     {
         _log = log;
+        AlsaErrorSilencer.Apply();
         Guard(() =>
         {
             // Opening the device here, rather than at the first sound, puts the warning at start-up.

@@ -16,6 +16,7 @@ public static class CommandLineParser
           --screenshot PATH   write a PNG of the window to PATH after --frames frames, then exit
           --frames N          frames to render before the screenshot (default 10)
           --mute              play no sound
+          --verbose           also file the debug lines in the log
           --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
           --assets DIR        read the game's assets from DIR
           --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
@@ -43,13 +44,13 @@ public static class CommandLineParser
             {
                 return CommandLineResult.Refuse($"{name} is given more than once");
             }
-            if (name == "--mute")
+            if (name is "--mute" or "--verbose")
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Refuse($"--mute takes no value, got '{inlineValue}'");
+                    return CommandLineResult.Refuse($"{name} takes no value, got '{inlineValue}'");
                 }
-                options = options with { Mute = true };
+                options = name == "--mute" ? options with { Mute = true } : options with { Verbose = true };
                 continue;
             }
             if (!IsKnown(name))
@@ -137,7 +138,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
 
     private static string ValueName(string name) => name switch
     {

@@ -17,6 +17,9 @@ public sealed record DesktopOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>File the debug lines in the log too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Run this many seconds, print the frame rate, then exit.</summary>
     public double? FpsSeconds { get; init; }
 

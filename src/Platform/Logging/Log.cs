@@ -26,6 +26,7 @@ public sealed class Log
     private readonly List<LogEntry> _entries = new();
     private readonly List<ILogSink> _sinks = new();
     private const int MaxKept = 10_000;
+    private bool _writing;
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
@@ -44,46 +45,58 @@ public sealed class Log
             _entries.RemoveRange(0, MaxKept / 2);
         }
         _entries.Add(entry);
-        foreach (var sink in _sinks)
+        if (_writing)
+        {
+            // A sink that logs while it writes would loop; its line is kept in memory only.
+            return;
+        }
+        _writing = true;
+        try
+        {
+            foreach (var sink in _sinks)
+            {
+                WriteTo(sink, entry);
+            }
+        }
+        finally
+        {
+            _writing = false;
+        }
+    }
+
+    /// <summary>
+    /// Lines a sink threw on. A sink that throws never stops the game: the engine's error handler
+    /// logs what a step threw, and a throw from here would only send it round again.
+    /// </summary>
+    public int SinkFailures { get; private set; }
+
+    /// <summary>Where the one report of a failing sink goes; stderr when null.</summary>
+    public TextWriter? Problems { get; set; }
+
+    private void WriteTo(ILogSink sink, LogEntry entry)
+    {
+        try
         {
             sink.Write(entry);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            SinkFailures++;
+            if (SinkFailures == 1)
+            {
+                try
+                {
+                    (Problems ?? Console.Error).WriteLine($"TidySchool: a log line could not be written ({e.GetType().Name}: {e.Message}); such lines are dropped, the game goes on.");
+                }
+                catch (IOException)
+                {
+                    // Nowhere left to say it.
+                }
+            }
         }
     }
 
     public bool Contains(string message) => _entries.Any(e => e.Message == message);
 
     public int Count(string message) => _entries.Count(e => e.Message == message);
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Debug)
-        {
-            return;
-        }
-        var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"{entry.Level}: {entry.Message}");
-    }
-}
-
-/// <summary>Appends to a log file, flushing each line so a crash loses nothing that was logged.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
-
-    public string Path { get; }
-
-    public void Write(LogEntry entry) =>
-        _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
-
-    public void Dispose() => _writer.Dispose();
 }

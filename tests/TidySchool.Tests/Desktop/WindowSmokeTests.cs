@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using SkiaSharp;
 using TidySchool.Desktop;
 
@@ -8,8 +6,6 @@ namespace TidySchool.Tests.Desktop;
 /// <summary>Starts the real executable in a real window and checks what it drew.</summary>
 public sealed class WindowSmokeTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     [WindowFact]
     public void TheMainMenuIsDrawnInARealWindowAndScreenshotted()
     {
@@ -19,7 +15,7 @@ public sealed class WindowSmokeTests
         try
         {
             var shot = Path.Combine(work.FullName, "tmp.png");
-            var run = RunGame(["--screenshot", shot, "--frames", "30", "--mute", "--data-dir", Path.Combine(work.FullName, "data")]);
+            var run = GameProcess.Run(["--screenshot", shot, "--frames", "30", "--mute", "--data-dir", Path.Combine(work.FullName, "data")]);
 
             Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Output}");
@@ -32,59 +28,6 @@ public sealed class WindowSmokeTests
         finally
         {
             work.Delete(recursive: true);
-        }
-    }
-
-    private static (int ExitCode, string Output) RunGame(IEnumerable<string> gameArgs)
-    {
-        var dll = DesktopBuild.FindDll();
-        var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (WindowTestEnvironment.XvfbRun is { } xvfb)
-        {
-            start.FileName = xvfb;
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopBuild.DotnetHost() })
-            {
-                start.ArgumentList.Add(arg);
-            }
-        }
-        else
-        {
-            start.FileName = DesktopBuild.DotnetHost();
-        }
-        start.ArgumentList.Add(dll);
-        foreach (var arg in gameArgs)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        var output = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the game did not finish within {Timeout.TotalSeconds} s\n{output}");
-        }
-        process.WaitForExit();
-        lock (output)
-        {
-            return (process.ExitCode, $"{start.FileName} {string.Join(' ', start.ArgumentList)}\n{output}");
-        }
-    }
-
-    private static void Append(StringBuilder output, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        lock (output)
-        {
-            output.AppendLine(line);
         }
     }
 
