@@ -10,6 +10,7 @@ public static class QuickRun
 {
     public static void Run()
     {
+        FillQuickRun.Run();
         foreach (int size in new[] { 8, 24, 64 })
         {
             using var setup = new StampSetup(size);

@@ -206,15 +206,8 @@ public sealed class RegionFill
             {
                 continue;
             }
-            int xl = sx, xr = sx;
-            while (xl > 0 && Open(test, lk, marks, row + xl - 1))
-            {
-                xl--;
-            }
-            while (xr < w - 1 && Open(test, lk, marks, row + xr + 1))
-            {
-                xr++;
-            }
+            int xl = test.RunStart(lk, marks, row + sx, row) - row;
+            int xr = test.RunEnd(lk, marks, row + sx + 1, row + w) - row - 1;
             int n = xr - xl + 1;
             if (area)
             {
@@ -261,21 +254,56 @@ public sealed class RegionFill
     /// <summary>Pushes one seed for every run of open texels of a row within [xl, xr].</summary>
     private void SeedRow<T>(T test, Span<uint> lk, bool marks, int row, int y, int xl, int xr) where T : struct, ITexelTest
     {
-        bool inRun = false;
-        for (int sx = xl; sx <= xr; sx++)
+        int i = row + xl, end = row + xr + 1;
+        while (i < end)
         {
-            bool open = Open(test, lk, marks, row + sx);
-            if (open && !inRun)
+            int open = test.NextOpen(lk, marks, i, end);
+            if (open < 0)
             {
-                Push(sx, y);
+                return;
             }
-            inRun = open;
+            Push(open - row, y);
+            i = test.RunEnd(lk, marks, open + 1, end);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Open<T>(T test, Span<uint> lk, bool marks, int i) where T : struct, ITexelTest =>
         (!marks || lk[i] == 0) && test.Passes(i);
+
+    /// <summary>The run searches one texel at a time, for the tests that compare channel by channel.</summary>
+    private static class Texelwise
+    {
+        public static int RunEnd<T>(T test, Span<uint> lk, bool marks, int i, int end) where T : struct, ITexelTest
+        {
+            while (i < end && Open(test, lk, marks, i))
+            {
+                i++;
+            }
+            return i;
+        }
+
+        public static int RunStart<T>(T test, Span<uint> lk, bool marks, int i, int begin) where T : struct, ITexelTest
+        {
+            while (i > begin && Open(test, lk, marks, i - 1))
+            {
+                i--;
+            }
+            return i;
+        }
+
+        public static int NextOpen<T>(T test, Span<uint> lk, bool marks, int i, int end) where T : struct, ITexelTest
+        {
+            for (; i < end; i++)
+            {
+                if (Open(test, lk, marks, i))
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+    }
 
     private void Push(int x, int y)
     {
@@ -293,19 +321,102 @@ public sealed class RegionFill
     /// <summary>First byte 1, the other three 0, as one word.</summary>
     private static readonly uint LockMark = BitConverter.IsLittleEndian ? 1u : 0x0100_0000u;
 
+    /// <summary>
+    /// Whether a texel passes a fill's test, and the searches for runs of open texels (passing and,
+    /// with marks, not yet marked) along a row: the first closed one from i, the start of the open run
+    /// that ends just before i, and the first open one from i (-1 when none before end).
+    /// </summary>
     private interface ITexelTest
     {
         bool Passes(int texel);
+
+        int RunEnd(Span<uint> lk, bool marks, int i, int end);
+
+        int RunStart(Span<uint> lk, bool marks, int i, int begin);
+
+        int NextOpen(Span<uint> lk, bool marks, int i, int end);
     }
 
+    /// <summary>Exactly the start's colour: whole words compared, the runs found a vector at a time.</summary>
     private readonly struct EqualTest(byte[] colours, uint h) : ITexelTest
     {
+        private Span<uint> Words => MemoryMarshal.Cast<byte, uint>(colours.AsSpan());
+
         public bool Passes(int texel) => Unsafe.As<byte, uint>(ref colours[texel * 4]) == h;
+
+        public int RunEnd(Span<uint> lk, bool marks, int i, int end)
+        {
+            if (i >= end)
+            {
+                return end;
+            }
+            int r = Words.Slice(i, end - i).IndexOfAnyExcept(h);
+            int stop = r < 0 ? end : i + r;
+            if (marks && stop > i)
+            {
+                int q = lk.Slice(i, stop - i).IndexOfAnyExcept(0u);
+                if (q >= 0)
+                {
+                    stop = i + q;
+                }
+            }
+            return stop;
+        }
+
+        public int RunStart(Span<uint> lk, bool marks, int i, int begin)
+        {
+            if (i <= begin)
+            {
+                return begin;
+            }
+            int r = Words.Slice(begin, i - begin).LastIndexOfAnyExcept(h);
+            int from = r < 0 ? begin : begin + r + 1;
+            if (marks && from < i)
+            {
+                int q = lk.Slice(from, i - from).LastIndexOfAnyExcept(0u);
+                if (q >= 0)
+                {
+                    from = from + q + 1;
+                }
+            }
+            return from;
+        }
+
+        public int NextOpen(Span<uint> lk, bool marks, int i, int end)
+        {
+            var words = Words;
+            while (i < end)
+            {
+                int r = words.Slice(i, end - i).IndexOf(h);
+                if (r < 0)
+                {
+                    return -1;
+                }
+                i += r;
+                if (!marks || lk[i] == 0)
+                {
+                    return i;
+                }
+                int q = lk.Slice(i, end - i).IndexOf(0u);
+                if (q < 0)
+                {
+                    return -1;
+                }
+                i += q;
+            }
+            return -1;
+        }
     }
 
     private readonly struct NearTest(byte[] colours, uint h, byte threshold) : ITexelTest
     {
         public bool Passes(int texel) => Near(Unsafe.As<byte, uint>(ref colours[texel * 4]), h, threshold);
+
+        public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
+
+        public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
+
+        public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
     }
 
     private readonly struct EitherTest(byte[] colours, uint h, uint paint) : ITexelTest
@@ -323,6 +434,12 @@ public sealed class RegionFill
             }
             return true;
         }
+
+        public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
+
+        public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
+
+        public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
     }
 
     private readonly struct NearEitherTest(byte[] colours, uint h, uint paint, byte threshold) : ITexelTest
@@ -340,6 +457,12 @@ public sealed class RegionFill
             }
             return true;
         }
+
+        public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
+
+        public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
+
+        public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
     }
 
     /// <summary>All four channels within the threshold of each other.</summary>
