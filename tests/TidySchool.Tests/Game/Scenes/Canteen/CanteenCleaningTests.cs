@@ -21,7 +21,7 @@ public sealed class CanteenCleaningTests
         var home = stage.Find("Paper").Transform.LocalPosition;
 
         stage.Carry("Paper", new Vector2(0f, 1.5f), release: false);
-        Assert.Equal(CanteenDrag.HeldOrder, stage.Order("Paper"));
+        Assert.Equal(60, stage.Order("Paper"));
         Assert.Null(stage.Find("Paper").GetComponent<ScaleBtnEffect>());
         stage.AssertArrowAt(-4.12f, -1.08f);
         stage.Host.Release();
@@ -50,7 +50,7 @@ public sealed class CanteenCleaningTests
 
         stage.WaitArmed("Brush");
         Assert.Equal(new Vector3(-5.92f, -2.72f, 0f), stage.Find("dustbinfront").Transform.LocalPosition);
-        Assert.Equal(TidySchool.Game.Scenes.Canteen.Canteen.ToolIn, stage.Find("Brush").Transform.LocalPosition);
+        Assert.Equal(new Vector3(-3.83f, -2.21f, 0f), stage.Find("Brush").Transform.LocalPosition);
         Assert.Single(stage.Host.Sounds, s => s.Clip == "voices/LetsClean");
         Assert.True(stage.Find("BrushDust").ActiveSelf);
         Assert.Null(stage.Engine.FindOrNull("brushdust"));
@@ -60,9 +60,9 @@ public sealed class CanteenCleaningTests
 
     public static TheoryData<string, string, int> Layers => new()
     {
-        { "Brush", "BrushDust", TidySchool.Game.Scenes.Canteen.Canteen.BrushTotal },
-        { "Cloth", "ClothDust", TidySchool.Game.Scenes.Canteen.Canteen.ClothTotal },
-        { "Mop", "MopDust", TidySchool.Game.Scenes.Canteen.Canteen.MopTotal },
+        { "Brush", "BrushDust", 125 },
+        { "Cloth", "ClothDust", 75 },
+        { "Mop", "MopDust", 95 },
     };
 
     /// <summary>Brings the scene to the task of the tool, cleaning what comes before it.</summary>
@@ -118,7 +118,7 @@ public sealed class CanteenCleaningTests
         stage.Host.Release();
         stage.Host.Step();
         Assert.False(stage.Controller.MothStop);
-        Assert.Equal(CanteenDrag.MopIdleSprite, stage.Find("Mop").RequireComponent<SpriteRenderer>().Sprite?.Path);
+        Assert.Equal("BusInner/mop1", stage.Find("Mop").RequireComponent<SpriteRenderer>().Sprite?.Path);
         Assert.False(stage.Find("BrushSound").RequireComponent<TidySchool.Platform.Audio.AudioSource>().IsPlaying);
         Assert.Null(stage.Find("Mop").GetComponent<TidySchool.Platform.Physics.BoxCollider2D>());
     }
@@ -135,6 +135,6 @@ public sealed class CanteenCleaningTests
 
         Assert.Equal(1f, stage.Fill);
         Assert.All(Enumerable.Range(1, 6), i => Assert.Single(stage.Find("Candy" + i).GetComponents<CanteenDrag>()));
-        Assert.Equal(TidySchool.Game.Scenes.Canteen.Canteen.ToolOut, stage.Find("Mop").Transform.LocalPosition);
+        Assert.Equal(new Vector3(-6.39f, -3.34f, 0f), stage.Find("Mop").Transform.LocalPosition);
     }
 }

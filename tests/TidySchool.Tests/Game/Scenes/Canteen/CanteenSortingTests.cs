@@ -61,7 +61,13 @@ public sealed class CanteenSortingTests
         }
     }
 
-    private static Vector2 Middle(CapSlot cap) => new((cap.Zone.Left + cap.Zone.Right) / 2f, (cap.Zone.Bottom + cap.Zone.Top) / 2f);
+    /// <summary>Each cap with the middle of its zone over the jar, where it sits once on, and where the arrow rests for it.</summary>
+    private static readonly (string Name, Vector2 Middle, Vector3 OnJar, Vector2 RestArrow)[] Caps =
+    {
+        ("Cap1", new((2.523f + 3.102f) / 2f, (0.821f + 1.265f) / 2f), new(2.823f, 1.05f, 0f), new(4.508f, 1.39f)),
+        ("Cap2", new((3.144f + 3.62f) / 2f, (0.719f + 1.214f) / 2f), new(3.368f, 0.963f, 0f), new(4.508f, 1.207f)),
+        ("Cap3", new((3.685f + 4.198f) / 2f, (0.608f + 1.066f) / 2f), new(3.937f, 0.856f, 0f), new(4.508f, 0.978f)),
+    };
 
     [Fact]
     public void The_caps_go_on_in_order_and_only_the_last_one_stores_the_canteen_and_shows_next()
@@ -75,22 +81,22 @@ public sealed class CanteenSortingTests
         Assert.False(stage.Armed("Cap3"));
 
         // the second cap cannot go first
-        stage.Carry("Cap2", Middle(CapSlot.All[1]));
+        stage.Carry("Cap2", Caps[1].Middle);
         Assert.Equal(new Vector3(4.508f, 0.47f, 0f), stage.Find("Cap2").Transform.LocalPosition);
 
         for (int i = 0; i < 3; i++)
         {
-            var cap = CapSlot.All[i];
+            var cap = Caps[i];
             Assert.Null(stage.Engine.FindOrNull("NextBtn"));
             Assert.Equal(0, stage.Settings.GetInt("Canteen"));
-            stage.Carry(cap.Name, Middle(cap));
+            stage.Carry(cap.Name, cap.Middle);
             Assert.False(stage.Armed(cap.Name));
-            Assert.Equal(new Vector3(cap.OnJar, 0f), stage.Find(cap.Name).Transform.LocalPosition);
-            Assert.Equal(CanteenDrag.CapOrderOnJar, stage.Order(cap.Name));
+            Assert.Equal(cap.OnJar, stage.Find(cap.Name).Transform.LocalPosition);
+            Assert.Equal(6, stage.Order(cap.Name));
             if (i < 2)
             {
-                Assert.True(stage.Armed(CapSlot.All[i + 1].Name));
-                stage.AssertArrowAt(CapSlot.All[i + 1].RestArrow.X, CapSlot.All[i + 1].RestArrow.Y);
+                Assert.True(stage.Armed(Caps[i + 1].Name));
+                stage.AssertArrowAt(Caps[i + 1].RestArrow.X, Caps[i + 1].RestArrow.Y);
             }
         }
         Assert.True(stage.Engine.FindOrNull("NextBtn") is not null);

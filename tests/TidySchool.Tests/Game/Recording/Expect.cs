@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace TidySchool.Tests.Game.Recording;
+
+/// <summary>One row of a scene's table: something the scene must do, checked against a recorded play.</summary>
+internal abstract record Expect(string What)
+{
+    public abstract void Check(Recorded run);
+
+    public override string ToString() => What;
+}
+
+/// <summary>
+/// A tween seen in a channel: from where the channel was just before the cue (or a given start), to
+/// a target, after a delay, over a duration, along a Penner ease, with its loops. Sampled every frame
+/// and compared with the curve; the cue may be off by a frame or two from the tween's own start.
+/// </summary>
+internal sealed record Moves(string What, string Channel, Vector3 To, float Seconds, Curve Ease, string Cue,
+    float Delay = 0f, int Loops = 1, bool Yoyo = false, Vector3? From = null, float Watch = 0f, string? Until = null, int Occurrence = 0)
+    : Expect(What)
+{
+    private const float Tolerance = 0.005f;
+
+    public Moves(string what, string channel, float x, float y, float seconds, Curve ease, string cue, float delay = 0f)
+        : this(what, channel, new Vector3(x, y, 0f), seconds, ease, cue, delay) { }
+
+    public override void Check(Recorded run)
+    {
+        var series = run.Series(Channel);
+        int cue = run.CueOrFail(Cue, Occurrence);
+        var from = From ?? ValueBefore(series, cue);
+        float span = Watch > 0f ? Watch : Delay + Seconds * Loops + 0.3f;
+        int last = cue + (int)MathF.Ceiling(span / run.FrameTime);
+        if (Until is not null && run.CueAfter(Until, cue) is { } stop)
+        {
+            last = Math.Min(last, stop - 1);
+        }
+        var frames = series.Keys.Where(f => f >= cue && f <= last).ToList();
+        Assert.True(frames.Count > (last - cue) / 2, $"{What}: only {frames.Count} frames recorded after the cue");
+
+        (int Shift, float Error, int Frame) best = (0, float.MaxValue, 0);
+        for (int shift = -2; shift <= 2; shift++)
+        {
+            float worst = 0f;
+            int worstFrame = 0;
+            foreach (int f in frames)
+            {
+                var expected = Vector3.Lerp(from, To, (float)Progress((f - cue + shift) * (double)run.FrameTime - Delay));
+                float error = Vector3.Distance(expected, series[f]);
+                if (error > worst)
+                {
+                    (worst, worstFrame) = (error, f);
+                }
+            }
+            if (worst < best.Error)
+            {
+                best = (shift, worst, worstFrame);
+            }
+        }
+        Assert.True(best.Error <= Tolerance,
+            $"{What}: {Channel} does not go from {from} to {To} over {Seconds} s after {Delay} s along {Ease}" +
+            $" ({Loops} loops{(Yoyo ? ", yoyo" : "")}); off by {best.Error:0.###} at frame {best.Frame - cue} after '{Cue}'," +
+            $" where it was {series[best.Frame]}");
+    }
+
+    /// <summary>Eased progress at a time after the delay, loops included.</summary>
+    private double Progress(double t)
+    {
+        if (t <= 0)
+        {
+            return 0;
+        }
+        int loop = (int)Math.Floor((t + 1e-5) / Seconds);
+        if (Loops > 0 && loop >= Loops)
+        {
+            return Yoyo && Loops % 2 == 0 ? 0 : 1;
+        }
+        double inLoop = Math.Max(0, t - loop * Seconds);
+        if (Yoyo && loop % 2 == 1)
+        {
+            inLoop = Seconds - inLoop;
+        }
+        return Ease.At(inLoop, Seconds);
+    }
+
+    private static Vector3 ValueBefore(SortedDictionary<int, Vector3> series, int cue) =>
+        series.Where(kv => kv.Key < cue).Select(kv => kv.Value).DefaultIfEmpty(series.First().Value).Last();
+}
+
+/// <summary>A wait: the second moment comes the given time after the first (give or take a frame).</summary>
+internal sealed record Waits(string What, float Seconds, string FromCue, string ToCue) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        int from = run.CueOrFail(FromCue);
+        int to = run.CueAfter(ToCue, from - 1) ?? throw new Xunit.Sdk.XunitException($"{What}: '{ToCue}' never came after '{FromCue}'");
+        float waited = (to - from) * run.FrameTime;
+        Assert.True(MathF.Abs(waited - Seconds) <= 1.5f * run.FrameTime, $"{What}: waited {waited:0.###} s, not {Seconds} s");
+    }
+}
+
+/// <summary>A task's total: while the task runs and the bar is not yet full, the bar shows the counter over the total.</summary>
+internal sealed record Fills(string What, int Total, string Cue, string Channel = "bar") : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        int cue = run.CueOrFail(Cue);
+        var seen = run.Series(Channel).Where(kv => kv.Key >= cue).Select(kv => kv.Value)
+            .TakeWhile(v => v.X < 1f).Where(v => v.Y > 0f).ToList();
+        Assert.True(seen.Count > 3, $"{What}: the bar hardly moved after '{Cue}'");
+        Assert.All(seen, v => Assert.True(MathF.Abs(v.X - v.Y / Total) < 1e-4f,
+            $"{What}: the bar shows {v.X} for {v.Y} units, not {v.Y / Total} (of {Total})"));
+    }
+}
+
+/// <summary>A celebration: the praise sounded with the burst anchor at the point, near the cue's moment.</summary>
+internal sealed record Celebrates(string What, float X, float Y, string Cue, int Occurrence = 0) : Expect(What)
+{
+    public const string Cheer = "cheer";
+    public const string Anchor = "anchor";
+
+    public override void Check(Recorded run)
+    {
+        int cue = run.CueOrFail(Cue, Occurrence);
+        var anchor = run.Series(Anchor);
+        var near = run.Recorder.CueFrames[Cheer].Where(f => Math.Abs(f - cue) <= 2).ToList();
+        Assert.True(near.Count > 0, $"{What}: nothing was celebrated at '{Cue}'");
+        Assert.True(near.Any(f => Vector2.Distance(new Vector2(anchor[f].X, anchor[f].Y), new Vector2(X, Y)) < 1e-4f),
+            $"{What}: celebrated at {string.Join(", ", near.Select(f => anchor[f]))}, not at ({X}, {Y})");
+    }
+}
+
+/// <summary>Something the playing script found out, such as a drop-zone probe's answer or the scene a button loaded.</summary>
+internal sealed record Noted(string What, string Key, string Expected) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        Assert.True(run.Notes.TryGetValue(Key, out var found), $"{What}: the play never got to '{Key}'");
+        Assert.Equal(Expected, found);
+    }
+}

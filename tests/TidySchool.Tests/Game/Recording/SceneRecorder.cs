@@ -1,0 +1,97 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+
+namespace TidySchool.Tests.Game.Recording;
+
+/// <summary>
+/// Watches a scene frame by frame, after the frame's tweens have moved: the values of named
+/// channels (positions, scales, a bar's fill) and the frames on which named conditions (cues) come
+/// true. Its first record, made when it starts, holds the values before the first frame moved anything.
+/// </summary>
+internal sealed class SceneRecorder : Component
+{
+    private readonly Dictionary<string, Func<Vector3>> _channels = new();
+    private readonly Dictionary<string, Func<bool>> _cues = new();
+    private readonly Dictionary<string, bool> _held = new();
+
+    public Dictionary<string, SortedDictionary<int, Vector3>> Series { get; } = new();
+    public Dictionary<string, List<int>> CueFrames { get; } = new();
+
+    /// <summary>The frame now being run, as the recorder numbers it.</summary>
+    public int Frame => Engine.Time.FrameCount;
+
+    public static SceneRecorder On(Engine engine) => engine.CreateObject("Recorder").AddComponent<SceneRecorder>();
+
+    public SceneRecorder Watch(string name, Func<Vector3> read)
+    {
+        _channels[name] = read;
+        Series[name] = new SortedDictionary<int, Vector3>();
+        return this;
+    }
+
+    /// <summary>Notes every frame on which the condition turns true (the first frame too, if it holds then).</summary>
+    public SceneRecorder Cue(string name, Func<bool> holds)
+    {
+        _cues[name] = holds;
+        _held[name] = false;
+        CueFrames[name] = new List<int>();
+        return this;
+    }
+
+    /// <summary>Watches the celebrations: where the burst anchor is, and each frame a praise sounds.</summary>
+    public SceneRecorder WatchCelebrations()
+    {
+        var anchor = Engine.Find("TaskParit").Transform;
+        Watch(Celebrates.Anchor, () => anchor.LocalPosition);
+        int heard = 0;
+        return Cue(Celebrates.Cheer, () =>
+        {
+            int now = Engine.Audio.History.Count(s => s.Source.StartsWith("Front", StringComparison.Ordinal));
+            bool more = now > heard;
+            heard = now;
+            return more;
+        });
+    }
+
+    /// <summary>A condition that holds from the first frame <paramref name="first"/> held on, whenever <paramref name="then"/> holds.</summary>
+    public static Func<bool> After(Func<bool> first, Func<bool> then)
+    {
+        bool seen = false;
+        return () => (seen |= first()) && then();
+    }
+
+    /// <summary>Notes a moment the test itself knows, such as the frame a finger went down.</summary>
+    public void Mark(string name)
+    {
+        if (!CueFrames.TryGetValue(name, out var frames))
+        {
+            CueFrames[name] = frames = new List<int>();
+        }
+        frames.Add(Frame);
+    }
+
+    protected override void Start() => Record(Frame - 1, cues: false);
+
+    protected override void LateUpdate() => Record(Frame, cues: true);
+
+    private void Record(int frame, bool cues)
+    {
+        foreach (var (name, read) in _channels)
+        {
+            Series[name][frame] = read();
+        }
+        if (!cues)
+        {
+            return;
+        }
+        foreach (var (name, holds) in _cues)
+        {
+            bool now = holds();
+            if (now && !_held[name])
+            {
+                CueFrames[name].Add(frame);
+            }
+            _held[name] = now;
+        }
+    }
+}
