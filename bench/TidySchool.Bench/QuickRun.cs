@@ -42,6 +42,7 @@ public static class QuickRun
         long full = (long)StampSetup.Width * StampSetup.Height * 4;
         Console.WriteLine($"stroke upload per frame: {uploaded / frames} bytes vs full buffer {full} bytes: {full / (double)(uploaded / frames):0.0}x less");
         Console.WriteLine($"painting path allocation per frame: {allocated / (double)frames:0.0} bytes");
+        LineQuickRun.Run();
         Scenes();
     }
 

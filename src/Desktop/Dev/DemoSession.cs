@@ -7,7 +7,8 @@ namespace TidySchool.Desktop.Dev;
 
 /// <summary>
 /// Development scenes that exercise the window without the game: "DevShowcase" shows every kind of item,
-/// "DevCanvases" scrubs two full-view canvases, "DevCanvasesFull" changes them all over every frame.
+/// "DevCanvases" scrubs two full-view canvases, "DevCanvasesFull" changes them all over every frame,
+/// "DevBoard" draws a blackboard full of chalk strokes and "DevBoardEmpty" the same board bare.
 /// The back key quits.
 /// </summary>
 public sealed class DemoSession : IGameSession
@@ -23,7 +24,9 @@ public sealed class DemoSession : IGameSession
             "DevShowcase" => new ShowcaseScene(services.Assets, services.Audio),
             "DevCanvases" => new CanvasBenchScene(wholeLayerChanges: false),
             "DevCanvasesFull" => new CanvasBenchScene(wholeLayerChanges: true),
-            _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are DevShowcase, DevCanvases, DevCanvasesFull)", SessionFactory.SceneParameter),
+            "DevBoard" => new BoardBenchScene(withStrokes: true),
+            "DevBoardEmpty" => new BoardBenchScene(withStrokes: false),
+            _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are DevShowcase, DevCanvases, DevCanvasesFull, DevBoard, DevBoardEmpty)", SessionFactory.SceneParameter),
         };
         services.Log.Info($"Demo session: scene {scene}");
     }

@@ -6,6 +6,8 @@ namespace TidySchool.Desktop.Rendering;
 /// <summary>
 /// A polyline as a strip of quads: two vertices per point, offset along the mitred normal by half
 /// the width that point has at its share of the line's length; colour runs the same way.
+/// Its lists are kept from line to line, so building a frame's lines allocates nothing once they
+/// have grown to the longest line's size.
 /// </summary>
 public sealed class LineGeometry
 {
@@ -18,20 +20,34 @@ public sealed class LineGeometry
     /// <summary>Triangles as indices into <see cref="Positions"/>.</summary>
     public List<int> Indices { get; } = new();
 
+    private readonly List<Vector2> _points = new();
+    private readonly List<float> _lengths = new();
+
+    /// <summary>
+    /// The last point of the piece that starts at <paramref name="start"/> when a line is drawn in
+    /// pieces of at most <paramref name="pointsPerPiece"/> points; the next piece starts there, so
+    /// every segment is drawn once. A piece's vertices are 2 × start … 2 × last + 1, its indices
+    /// 6 × start … 6 × last − 1.
+    /// </summary>
+    public static int PieceEnd(int start, int points, int pointsPerPiece) => Math.Min(points - 1, start + pointsPerPiece - 1);
+
     public void Build(LineItem line)
     {
         Positions.Clear();
         Colors.Clear();
         Indices.Clear();
-        var points = Distinct(line.Points, line.Loop);
+        var points = _points;
+        Distinct(line.Points, line.Loop, points);
         if (points.Count < 2)
         {
             return;
         }
-        var lengths = new float[points.Count];
+        var lengths = _lengths;
+        lengths.Clear();
+        lengths.Add(0f);
         for (int i = 1; i < points.Count; i++)
         {
-            lengths[i] = lengths[i - 1] + Vector2.Distance(points[i - 1], points[i]);
+            lengths.Add(lengths[i - 1] + Vector2.Distance(points[i - 1], points[i]));
         }
         float total = lengths[^1];
         bool closed = line.Loop && points.Count > 2;
@@ -49,7 +65,12 @@ public sealed class LineGeometry
             if (i > 0)
             {
                 int a = 2 * (i - 1);
-                Indices.AddRange([a, a + 1, a + 3, a, a + 3, a + 2]);
+                Indices.Add(a);
+                Indices.Add(a + 1);
+                Indices.Add(a + 3);
+                Indices.Add(a);
+                Indices.Add(a + 3);
+                Indices.Add(a + 2);
             }
         }
     }
@@ -79,9 +100,9 @@ public sealed class LineGeometry
         return new Vector2(-d.Y, d.X);
     }
 
-    private static List<Vector2> Distinct(Vector2[] source, bool loop)
+    private static void Distinct(Vector2[] source, bool loop, List<Vector2> points)
     {
-        var points = new List<Vector2>(source.Length + 1);
+        points.Clear();
         foreach (var p in source)
         {
             if (float.IsFinite(p.X) && float.IsFinite(p.Y) && (points.Count == 0 || Vector2.DistanceSquared(points[^1], p) > 1e-12f))
@@ -97,6 +118,5 @@ public sealed class LineGeometry
             }
             points.Add(points[0]);
         }
-        return points;
     }
 }

@@ -9,6 +9,9 @@ public sealed class ShapePainter
 {
     private static readonly XnaVector2 WhiteTexel = new(0.5f, 0.5f);
 
+    // Two vertices a point; a batch holds 8192 vertices.
+    internal const int LinePointsPerBatch = 4000;
+
     private readonly DrawContext _context;
     private readonly LineGeometry _line = new();
     private readonly List<Vector2> _fill = new();
@@ -44,20 +47,27 @@ public sealed class ShapePainter
     public void Draw(LineItem line)
     {
         _line.Build(line);
+        int points = _line.Positions.Count / 2;
         if (_line.Indices.Count == 0)
         {
             return;
         }
         var batch = _context.Batch;
         batch.SetMode(DrawMode.Plain);
-        int first = batch.Begin(_context.Shapes.White, _line.Positions.Count, _line.Indices.Count);
-        for (int i = 0; i < _line.Positions.Count; i++)
+        // A long stroke is more than one batch holds: it goes in pieces that share their end point.
+        for (int start = 0; start < points - 1; start = LineGeometry.PieceEnd(start, points, LinePointsPerBatch))
         {
-            batch.Vertex(DrawContext.Xna(_line.Positions[i]), DrawContext.Xna(_line.Colors[i]), WhiteTexel);
-        }
-        foreach (int index in _line.Indices)
-        {
-            batch.Index(first, index);
+            int end = LineGeometry.PieceEnd(start, points, LinePointsPerBatch);
+            int count = end - start + 1;
+            int first = batch.Begin(_context.Shapes.White, 2 * count, 6 * (count - 1));
+            for (int i = 2 * start; i <= 2 * end + 1; i++)
+            {
+                batch.Vertex(DrawContext.Xna(_line.Positions[i]), DrawContext.Xna(_line.Colors[i]), WhiteTexel);
+            }
+            for (int i = 6 * start; i < 6 * end; i++)
+            {
+                batch.Index(first, _line.Indices[i] - 2 * start);
+            }
         }
     }
 

@@ -67,6 +67,50 @@ public sealed class LineGeometryTests
         Assert.True(Vector2.Distance(geometry.Positions[3], tip) <= 1.5f + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(2, 4000)]
+    [InlineData(4000, 4000)]
+    [InlineData(4001, 4000)]
+    [InlineData(9000, 4000)]
+    [InlineData(7, 3)]
+    public void ALongLineGoesInPiecesThatDrawEverySegmentOnce(int count, int perPiece)
+    {
+        var geometry = Build(new LineItem { Points = Enumerable.Range(0, count).Select(i => new Vector2(i * 0.01f, (i % 2) * 0.01f)).ToArray() });
+        var drawn = new List<(int, int, int)>();
+        for (int start = 0; start < count - 1; start = LineGeometry.PieceEnd(start, count, perPiece))
+        {
+            int end = LineGeometry.PieceEnd(start, count, perPiece);
+            Assert.InRange(end - start + 1, 2, perPiece);
+            for (int i = 6 * start; i < 6 * end; i += 3)
+            {
+                int a = geometry.Indices[i] - 2 * start, b = geometry.Indices[i + 1] - 2 * start, c = geometry.Indices[i + 2] - 2 * start;
+                Assert.All(new[] { a, b, c }, v => Assert.InRange(v, 0, 2 * (end - start) + 1));
+                drawn.Add((geometry.Indices[i], geometry.Indices[i + 1], geometry.Indices[i + 2]));
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, geometry.Indices.Count / 3).Select(t => (geometry.Indices[3 * t], geometry.Indices[3 * t + 1], geometry.Indices[3 * t + 2])), drawn);
+    }
+
+    [Fact]
+    public void BuildingTheSameLinesAgainAllocatesNothing()
+    {
+        var lines = Enumerable.Range(0, 5).Select(n => new LineItem
+        {
+            Points = Enumerable.Range(0, 300 + 100 * n).Select(i => new Vector2(MathF.Sin(i * 0.1f) * n, i * 0.02f)).ToArray(),
+        }).ToArray();
+        var geometry = new LineGeometry();
+        foreach (var line in lines)
+        {
+            geometry.Build(line);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var line in lines)
+        {
+            geometry.Build(line);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static LineGeometry Build(LineItem line)
     {
         var geometry = new LineGeometry();
