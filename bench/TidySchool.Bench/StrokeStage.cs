@@ -42,6 +42,8 @@ public sealed class StrokeStage
         (_lastX, _lastY) = Position(0);
     }
 
+    private readonly List<RectInt> _rects = new();
+
     public HeadlessHost Host { get; }
 
     public TarselMasking Canvas => _canvas;
@@ -61,7 +63,13 @@ public sealed class StrokeStage
         _canvas.DrawLine(_lastX, _lastY, x, y);
         (_lastX, _lastY) = (x, y);
         _canvas.UpdateTexture();
-        var r = _canvas.DrawingTexture!.TakePendingUpload();
-        return (long)r.Width * r.Height * 4;
+        _rects.Clear();
+        _canvas.DrawingTexture!.TakePendingUploads(_rects);
+        long bytes = 0;
+        foreach (var r in _rects)
+        {
+            bytes += (long)r.Width * r.Height * 4;
+        }
+        return bytes;
     }
 }

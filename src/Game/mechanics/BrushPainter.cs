@@ -7,7 +7,7 @@ namespace TidySchool.Game.Mechanics;
 /// <summary>
 /// The alpha stamp of a dirt layer on plain buffers, row span by row span, so that a scrubbing finger
 /// costs a few hundred byte writes a frame and no allocation. It writes only alpha bytes, counts the
-/// texels whose alpha was exactly 1 before the stamp, and widens <see cref="Changed"/> by what it touched.
+/// texels whose alpha was exactly 1 before the stamp, and widens <see cref="Changed"/> by the texels it changed.
 /// </summary>
 public sealed class BrushPainter
 {
@@ -34,6 +34,9 @@ public sealed class BrushPainter
     /// <summary>Everything stamped since the last <see cref="TakeChanged"/>.</summary>
     public RectInt Changed { get; private set; } = RectInt.Empty;
 
+    /// <summary>The same, tile by tile, so that strokes far apart upload as separate small areas.</summary>
+    public ChangedTiles ChangedTiles { get; } = new();
+
     public BrushDisc Disc => _disc;
 
     public void SetTarget(byte[] pixels, int width, int height)
@@ -45,6 +48,7 @@ public sealed class BrushPainter
         Pixels = pixels;
         Width = width;
         Height = height;
+        ChangedTiles.Resize(width, height);
     }
 
     /// <summary>Rebuilds the disc's rows only when the radius really changes.</summary>
@@ -60,10 +64,15 @@ public sealed class BrushPainter
     {
         var r = Changed;
         Changed = RectInt.Empty;
+        ChangedTiles.Clear();
         return r;
     }
 
-    public void MarkChanged(RectInt r) => Changed = Changed.Union(r);
+    public void MarkChanged(RectInt r)
+    {
+        Changed = Changed.Union(r);
+        ChangedTiles.Mark(r);
+    }
 
     /// <summary>One disc at texel (x, y); returns how many alpha-1 texels it cleared.</summary>
     public int Stamp(int x, int y, byte paintAlpha)
@@ -77,7 +86,8 @@ public sealed class BrushPainter
             return 0;
         }
         int counted = 0;
-        int minX = int.MaxValue, maxX = int.MinValue;
+        // Changed texels are marked once per band of rows sharing a tile row: a box around the band's changes.
+        int bandMinX = int.MaxValue, bandMaxX = -1, bandY0 = -1, bandY1 = -1;
         for (int row = rowFrom; row <= rowTo; row++)
         {
             int px0 = Math.Max(0, x + _disc.Left(row));
@@ -86,16 +96,34 @@ public sealed class BrushPainter
             {
                 continue;
             }
-            minX = Math.Min(minX, px0);
-            maxX = Math.Max(maxX, px1);
             int py = y + row - r;
             int k0 = (py * Width + px0) * 4;
             int n = px1 - px0 + 1;
+            // Only the texels whose bytes will change need uploading: a rub over cleared dirt sends nothing.
+            var (first, last) = ChangingSpan(k0, n, paintAlpha);
             counted += StampRow(k0, n, paintAlpha);
+            if (first > last)
+            {
+                continue;
+            }
+            if (bandY0 >= 0 && py / ChangedTiles.TileSize != bandY0 / ChangedTiles.TileSize)
+            {
+                MarkChanged(new RectInt(bandMinX, bandY0, bandMaxX - bandMinX + 1, bandY1 - bandY0 + 1));
+                bandMinX = int.MaxValue;
+                bandMaxX = -1;
+                bandY0 = -1;
+            }
+            if (bandY0 < 0)
+            {
+                bandY0 = py;
+            }
+            bandY1 = py;
+            bandMinX = Math.Min(bandMinX, px0 + first);
+            bandMaxX = Math.Max(bandMaxX, px0 + last);
         }
-        if (minX <= maxX)
+        if (bandY0 >= 0)
         {
-            MarkChanged(new RectInt(minX, y + rowFrom - r, maxX - minX + 1, rowTo - rowFrom + 1));
+            MarkChanged(new RectInt(bandMinX, bandY0, bandMaxX - bandMinX + 1, bandY1 - bandY0 + 1));
         }
         return counted;
     }
@@ -135,6 +163,30 @@ public sealed class BrushPainter
                 y += sy;
             }
         }
+    }
+
+    /// <summary>
+    /// The first and last texel of a run that the stamp will change. Only the plain alpha write can tell
+    /// cheaply; the other rules report the whole run.
+    /// </summary>
+    private (int First, int Last) ChangingSpan(int k0, int n, byte paintAlpha)
+    {
+        if (LockMask is not null || UseAdditiveColors || paintAlpha == 255)
+        {
+            return (0, n - 1);
+        }
+        var pixels = Pixels;
+        int first = 0;
+        while (first < n && pixels[k0 + first * 4 + 3] == paintAlpha)
+        {
+            first++;
+        }
+        int last = n - 1;
+        while (last > first && pixels[k0 + last * 4 + 3] == paintAlpha)
+        {
+            last--;
+        }
+        return (first, last);
     }
 
     private int StampRow(int k0, int n, byte paintAlpha)

@@ -49,12 +49,13 @@ public partial class TarselMasking
     public void UpdateTexture()
     {
         textureNeedsUpdate = false;
-        var changed = painter.TakeChanged();
-        if (drawingTexture is null || changed.IsEmpty)
+        if (drawingTexture is null || painter.Changed.IsEmpty)
         {
+            painter.TakeChanged();
             return;
         }
-        drawingTexture.SetPixels(pixels, changed);
+        drawingTexture.SetPixels(pixels, painter.ChangedTiles);
+        painter.TakeChanged();
         drawingTexture.Apply();
     }
 

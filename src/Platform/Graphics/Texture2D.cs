@@ -3,11 +3,13 @@ namespace TidySchool.Platform.Graphics;
 /// <summary>
 /// An RGBA32 texture held in memory. Row 0 is the bottom row, so texel (u × width, v × height)
 /// is the texel a texture coordinate (u, v) names. Bytes are straight (not premultiplied) alpha.
-/// Writes mark a changed rectangle; <see cref="Apply"/> hands it to the host, which uploads only
-/// that rectangle and takes it with <see cref="TakePendingUpload"/>.
+/// Writes mark what changed, tile by tile; <see cref="Apply"/> hands it to the host, which uploads
+/// only those areas and takes them with <see cref="TakePendingUploads"/>.
 /// </summary>
 public sealed class Texture2D
 {
+    private readonly ChangedTiles _dirtyTiles;
+    private readonly ChangedTiles _pendingTiles;
     private RectInt _dirty = RectInt.Empty;
     private RectInt _pendingUpload = RectInt.Empty;
 
@@ -21,7 +23,10 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         Pixels = new byte[width * height * 4];
+        _dirtyTiles = new ChangedTiles(width, height);
+        _pendingTiles = new ChangedTiles(width, height);
         _pendingUpload = new RectInt(0, 0, width, height);
+        _pendingTiles.Mark(_pendingUpload);
     }
 
     public Texture2D(int width, int height, byte[] pixels, string name = "") : this(width, height, name)
@@ -86,32 +91,57 @@ public sealed class Texture2D
         MarkChanged(r);
     }
 
-    public void MarkChanged(RectInt changed) => _dirty = _dirty.Union(changed.Intersect(new RectInt(0, 0, Width, Height)));
+    /// <summary>Copies only the changed areas of a same-sized buffer in, and marks them.</summary>
+    public void SetPixels(byte[] source, ChangedTiles changed)
+    {
+        if (source.Length != Pixels.Length)
+        {
+            throw new ArgumentException($"texture '{Name}' of {Width} × {Height} needs {Pixels.Length} bytes, got {source.Length}");
+        }
+        _rects.Clear();
+        changed.CopyRects(_rects);
+        foreach (var r in _rects)
+        {
+            SetPixels(source, r);
+        }
+        _rects.Clear();
+    }
+
+    private readonly List<RectInt> _rects = new();
+
+    public void MarkChanged(RectInt changed)
+    {
+        var r = changed.Intersect(new RectInt(0, 0, Width, Height));
+        _dirty = _dirty.Union(r);
+        _dirtyTiles.Mark(r);
+    }
 
     /// <summary>Makes what was written since the last apply visible to the host.</summary>
     public void Apply()
     {
         _pendingUpload = _pendingUpload.Union(_dirty);
+        _pendingTiles.MarkAll(_dirtyTiles);
         _dirty = RectInt.Empty;
+        _dirtyTiles.Clear();
         Version++;
     }
 
-    /// <summary>The rectangle applied but not yet uploaded; the host calls this once per upload.</summary>
+    /// <summary>One rectangle around everything applied but not yet uploaded; taking it counts as the upload.</summary>
     public RectInt TakePendingUpload()
     {
         var r = _pendingUpload;
         _pendingUpload = RectInt.Empty;
+        _pendingTiles.Clear();
         return r;
     }
 
     public RectInt PeekPendingUpload() => _pendingUpload;
 
+    /// <summary>What was applied but not yet uploaded, as a few rectangles added to <paramref name="into"/>; the host calls this once per upload.</summary>
     public void TakePendingUploads(List<RectInt> into)
     {
-        var r = TakePendingUpload();
-        if (!r.IsEmpty)
-        {
-            into.Add(r);
-        }
+        _pendingTiles.CopyRects(into);
+        _pendingTiles.Clear();
+        _pendingUpload = RectInt.Empty;
     }
 }

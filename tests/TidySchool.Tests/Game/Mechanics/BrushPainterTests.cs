@@ -141,6 +141,35 @@ public sealed class BrushPainterTests
     }
 
     [Fact]
+    public void A_rub_over_cleared_texels_marks_nothing_and_a_rub_at_the_edge_of_a_clearing_marks_only_what_it_clears()
+    {
+        var (fast, _) = Pair(new Random(4), 200, 100, 20, Kind.Erase, 0);
+        Array.Fill(fast.Pixels, (byte)200);
+        fast.Stamp(60, 50, 0);
+        fast.TakeChanged();
+
+        fast.Stamp(60, 50, 0);
+        Assert.True(fast.Changed.IsEmpty);
+        Assert.True(fast.ChangedTiles.IsEmpty);
+
+        // Five texels to the right: only the thin crescent past the first disc changes.
+        var before = (byte[])fast.Pixels.Clone();
+        fast.Stamp(65, 50, 0);
+        var rects = new List<TidySchool.Platform.Graphics.RectInt>();
+        fast.ChangedTiles.CopyRects(rects);
+        for (int k = 3; k < before.Length; k += 4)
+        {
+            if (before[k] != fast.Pixels[k])
+            {
+                int x = k / 4 % 200, y = k / 4 / 200;
+                Assert.Contains(rects, r => x >= r.X && x < r.XMax && y >= r.Y && y < r.YMax);
+            }
+        }
+        long marked = rects.Sum(r => r.Width * (long)r.Height);
+        Assert.True(marked < 40 * 40 / 2, $"{marked} texels marked for a 5-texel step of a 40-texel disc");
+    }
+
+    [Fact]
     public void A_stamp_at_the_corner_changes_only_the_quarter_inside_and_only_alpha()
     {
         var (fast, slow) = Pair(new Random(2), 40, 30, 10, Kind.Erase, 0);
