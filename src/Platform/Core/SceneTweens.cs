@@ -25,7 +25,7 @@ public static class SceneTweens
     public static Tween LocalJumpTo(this Transform t, Vector3 end, float power, int jumps, float duration) =>
         t.GameObject.Engine.Tweens.Jump(t.GameObject, () => t.LocalPosition, v => t.LocalPosition = v, end, power, jumps, duration);
 
-    /// <summary>Turns to world angles in degrees (only z is drawn).</summary>
+    /// <summary>Turns to world angles in degrees (turns about x and y narrow what is drawn).</summary>
     public static Tween RotateTo(this Transform t, Vector3 endEuler, float duration) =>
         t.GameObject.Engine.Tweens.To(t.GameObject, () => t.EulerAngles, v => t.EulerAngles = v, endEuler, duration);
 

@@ -4,7 +4,7 @@ namespace TidySchool.Platform.Core;
 
 /// <summary>
 /// Place, turn and size of a scene object relative to its parent, and its ordered children.
-/// Positions are world units; rotations are degrees (only z turns what is drawn); z is 0 unless set.
+/// Positions are world units; rotations are degrees (turns about x and y only narrow what is drawn); z is 0 unless set.
 /// </summary>
 public sealed class Transform
 {
@@ -82,16 +82,35 @@ public sealed class Transform
     /// <summary>The product of the scales down the hierarchy.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
-    /// <summary>Local to world in the xy plane: scale, then turn, then move, then the parent's.</summary>
+    /// <summary>
+    /// Local to world in the xy plane: scale, then turn, then move, then the parent's. A turn about
+    /// x or y is drawn as the orthographic camera sees it (about y narrows the object, about x
+    /// flattens it); with both 0, as they usually are, it is the plain turn about z.
+    /// </summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
             var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                 * Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f)
+                * OutOfPlaneTurn(_localEulerAngles)
                 * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
             return Parent is null ? local : local * Parent.WorldMatrix;
         }
+    }
+
+    /// <summary>
+    /// The xy part of the turn about x, then about y (after the turn about z), seen along z.
+    /// </summary>
+    private static Matrix3x2 OutOfPlaneTurn(Vector3 euler)
+    {
+        if (euler.X == 0f && euler.Y == 0f)
+        {
+            return Matrix3x2.Identity;
+        }
+        float x = euler.X * MathF.PI / 180f;
+        float y = euler.Y * MathF.PI / 180f;
+        return new Matrix3x2(MathF.Cos(y), 0f, MathF.Sin(y) * MathF.Sin(x), MathF.Cos(x), 0f, 0f);
     }
 
     public Vector3 TransformPoint(Vector3 local)

@@ -74,6 +74,23 @@ public class SceneObjectTests
         Assert.Throws<SceneDataException>(() => parent.Transform.GetChild(3));
     }
 
+    [Theory]
+    [InlineData(0f, 60f, 0f, 0.5f, 0f, 0f, 1f)]
+    [InlineData(60f, 0f, 0f, 1f, 0f, 0f, 0.5f)]
+    [InlineData(0f, 60f, 90f, 0f, 1f, -0.5f, 0f)]
+    [InlineData(0f, 0f, 90f, 0f, 1f, -1f, 0f)]
+    public void A_turn_about_x_or_y_is_drawn_as_seen_along_z(float x, float y, float z, float m11, float m12, float m21, float m22)
+    {
+        var host = TestScene.Run(_ => { });
+        var go = host.Engine.CreateObject("Wrench");
+        go.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        var m = go.Transform.WorldMatrix;
+        Assert.Equal(m11, m.M11, 4);
+        Assert.Equal(m12, m.M12, 4);
+        Assert.Equal(m21, m.M21, 4);
+        Assert.Equal(m22, m.M22, 4);
+    }
+
     [Fact]
     public void Setting_a_world_position_under_a_turned_parent_lands_there()
     {
