@@ -139,3 +139,19 @@ internal sealed record Noted(string What, string Key, string Expected) : Expect(
         Assert.Equal(Expected, found);
     }
 }
+
+/// <summary>
+/// Random draws the script collected: every one lies from <paramref name="Low"/> to <paramref name="High"/>
+/// (give or take <paramref name="Slack"/>), and both ends come up (to within <paramref name="Reach"/>).
+/// </summary>
+internal sealed record Draws(string What, string Key, float Low, float High, float Slack = 0f, float Reach = 0f) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        Assert.True(run.Draws.TryGetValue(Key, out var drawn) && drawn.Count > 0, $"{What}: nothing drawn as '{Key}'");
+        Assert.True(drawn.Min() >= Low - Slack && drawn.Max() <= High + Slack,
+            $"{What}: drawn from {drawn.Min()} to {drawn.Max()}, outside {Low} to {High}");
+        Assert.True(drawn.Min() <= Low + Reach, $"{What}: the low end {Low} never came up (lowest {drawn.Min()} in {drawn.Count})");
+        Assert.True(drawn.Max() >= High - Reach, $"{What}: the high end {High} never came up (highest {drawn.Max()} in {drawn.Count})");
+    }
+}

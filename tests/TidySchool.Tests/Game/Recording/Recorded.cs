@@ -17,6 +17,9 @@ internal sealed class Recorded
     /// <summary>Answers the script noted while playing: a probe's hit, the scene a button loaded, ...</summary>
     public Dictionary<string, string> Notes { get; } = new();
 
+    /// <summary>Random choices the script saw the scene make, by what was drawn.</summary>
+    public Dictionary<string, List<float>> Draws { get; } = new();
+
     public SortedDictionary<int, Vector3> Series(string channel) =>
         Recorder.Series.TryGetValue(channel, out var s) ? s : throw new InvalidOperationException($"nothing watched as '{channel}'");
 

@@ -60,14 +60,14 @@ internal sealed class SceneRecorder : Component
         return () => (seen |= first()) && then();
     }
 
-    /// <summary>Notes a moment the test itself knows, such as the frame a finger went down.</summary>
+    /// <summary>Notes a moment the test itself brings about between frames: the next frame is the first that can show it.</summary>
     public void Mark(string name)
     {
         if (!CueFrames.TryGetValue(name, out var frames))
         {
             CueFrames[name] = frames = new List<int>();
         }
-        frames.Add(Frame);
+        frames.Add(Frame + 1);
     }
 
     protected override void Start() => Record(Frame - 1, cues: false);
