@@ -9,19 +9,22 @@ namespace TidySchool.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the game's in-memory textures (canvases, bitmap sprites). Rows go up in the order
 /// the game stores them, bottom row first, so a texture coordinate needs no flip. Each frame a
-/// texture is drawn, only the rectangle applied since the last upload is sent, in one call: every
-/// upload waits for the GPU, so one call per texture per frame is the budget.
+/// texture is drawn, only the areas applied since its last upload are sent, at most once per frame,
+/// through <see cref="GlUploader"/> (without a pipeline stall) where it is available.
 /// </summary>
 public sealed class CanvasTextures : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly TextureCache<CanvasTexture> _cache = new(keepFrames: 300, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CanvasTexture, long> _uploadedFrame = new(ReferenceEqualityComparer.Instance);
+    private readonly GlUploader? _uploader;
+    private readonly List<RectInt> _rects = new();
     private byte[] _staging = Array.Empty<byte>();
 
-    public CanvasTextures(GraphicsDevice device)
+    public CanvasTextures(GraphicsDevice device, GlUploader? uploader = null)
     {
         _device = device;
+        _uploader = uploader;
     }
 
     /// <summary>Texels sent to the GPU since the last <see cref="ResetStats"/>.</summary>
@@ -40,11 +43,9 @@ public sealed class CanvasTextures : IDisposable
         if (!_cache.TryGet(source, frame, out var texture))
         {
             texture = new GpuTexture(_device, source.Width, source.Height, false, SurfaceFormat.Color);
-            source.TakePendingUpload();
-            var whole = new RectInt(0, 0, source.Width, source.Height);
-            int bytes = CopyRows(source, whole, ref _staging);
-            CountingMarks.Hide(source, whole, _staging);
-            texture.SetData(_staging, 0, bytes);
+            _rects.Clear();
+            source.TakePendingUploads(_rects);
+            Write(source, texture, new RectInt(0, 0, source.Width, source.Height));
             Count(source.Width * (long)source.Height);
             _cache.Add(source, texture, frame);
             _uploadedFrame[source] = frame;
@@ -55,15 +56,37 @@ public sealed class CanvasTextures : IDisposable
             return texture;
         }
         _uploadedFrame[source] = frame;
-        var changed = source.TakePendingUpload().Intersect(new RectInt(0, 0, source.Width, source.Height));
-        if (!changed.IsEmpty)
+        _rects.Clear();
+        source.TakePendingUploads(_rects);
+        if (_rects.Count == 0)
         {
-            int count = CopyRows(source, changed, ref _staging);
-            CountingMarks.Hide(source, changed, _staging);
-            texture.SetData(0, new Rectangle(changed.X, changed.Y, changed.Width, changed.Height), _staging, 0, count);
-            Count(changed.Width * (long)changed.Height);
+            return texture;
         }
+        long texels = 0;
+        var whole = new RectInt(0, 0, source.Width, source.Height);
+        foreach (var rect in _rects)
+        {
+            // One texel more around: a counting texel shows its neighbours' alpha, which may be what changed.
+            var r = new RectInt(rect.X - 1, rect.Y - 1, rect.Width + 2, rect.Height + 2).Intersect(whole);
+            Write(source, texture, r);
+            texels += r.Width * (long)r.Height;
+        }
+        Count(texels);
         return texture;
+    }
+
+    private void Write(CanvasTexture source, GpuTexture texture, RectInt rect)
+    {
+        int count = CopyRows(source, rect, ref _staging);
+        CountingMarks.Hide(source, rect, _staging);
+        if (_uploader is not null)
+        {
+            _uploader.Write(texture, rect, _staging);
+        }
+        else
+        {
+            texture.SetData(0, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), _staging, 0, count);
+        }
     }
 
     public void Sweep(long frame)

@@ -23,11 +23,12 @@ public sealed class FrameRenderer : IDisposable
     public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn)
     {
         _device = device;
+        var uploader = GlUploader.TryCreate(warn);
         _context = new DrawContext
         {
             Batch = new PrimitiveBatch(device),
-            Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn),
-            Canvases = new CanvasTextures(device),
+            Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn, uploader),
+            Canvases = new CanvasTextures(device, uploader),
             Shapes = new ShapeTextures(device),
             Texts = new TextTextures(device, assets.FontPath),
         };

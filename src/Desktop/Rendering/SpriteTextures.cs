@@ -19,9 +19,12 @@ public sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly Action<string> _warn;
 
-    public SpriteTextures(GraphicsDevice device, Func<Sprite, float, RasterImage> rasterize, Action<string> warn)
+    private readonly GlUploader? _uploader;
+
+    public SpriteTextures(GraphicsDevice device, Func<Sprite, float, RasterImage> rasterize, Action<string> warn, GlUploader? uploader = null)
     {
         _device = device;
+        _uploader = uploader;
         _rasterize = rasterize;
         _warn = warn;
     }
@@ -56,7 +59,14 @@ public sealed class SpriteTextures : IDisposable
         var pixels = (byte[])image.Rgba.Clone();
         AlphaBleed.Apply(pixels, image.Width, image.Height);
         texture = new Texture2D(_device, Math.Max(1, image.Width), Math.Max(1, image.Height), false, SurfaceFormat.Color);
-        texture.SetData(pixels);
+        if (_uploader is not null)
+        {
+            _uploader.Write(texture, new TidySchool.Platform.Graphics.RectInt(0, 0, texture.Width, texture.Height), pixels);
+        }
+        else
+        {
+            texture.SetData(pixels);
+        }
         _cache.Add(key, texture, frame);
         return texture;
     }
