@@ -123,6 +123,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (robot.Done)
             {
                 Exit();
+                // A robot that stopped where the built scenes end must not let the frame load the next one.
+                return;
             }
         }
         _session.Tick(deltaTime, input);

@@ -12,6 +12,7 @@ public sealed class RobotAutoplay : IAutoplay
     private readonly Log _log;
     private readonly InputState _input = new();
     private int _scenesSeen;
+    private bool _stopReported;
 
     public RobotAutoplay(Engine engine, int area, double limitSeconds, Log log)
     {
@@ -30,6 +31,11 @@ public sealed class RobotAutoplay : IAutoplay
         while (_scenesSeen < _robot.ScenesPlayed.Count)
         {
             _log.Info($"Autoplay: area {Area} is in scene {_robot.ScenesPlayed[_scenesSeen++]}");
+        }
+        if (_robot.StoppedAt is { } stopped && !_stopReported)
+        {
+            _stopReported = true;
+            _log.Info($"Autoplay: {stopped}");
         }
         if (_robot.Finished)
         {

@@ -42,6 +42,18 @@ internal sealed class Painter
                     Shape(cx + MathF.Cos(ang) * rx * dist, cy + MathF.Sin(ang) * ry * dist, rx * s, rx * s * 0.8f, blob, noise, cr, cg, cb, 0.95f, Edge.Hard);
                 }
                 break;
+            case "foam":
+                // soap: a soft cloud of lather with round bubbles standing out of it
+                Shape(cx, cy, rx, ry, blob, noise, cr, cg, cb, 0.82f, Edge.Soft);
+                for (int i = 0; i < 22; i++)
+                {
+                    float ang = noise.Hash(i, 8, 2) * MathF.Tau;
+                    float dist = MathF.Sqrt(noise.Hash(i, 9, 2)) * 0.9f;
+                    float s = 0.1f + noise.Hash(i, 10, 2) * 0.16f;
+                    float size = MathF.Min(rx, ry) * s * 2f;
+                    Shape(cx + MathF.Cos(ang) * rx * dist, cy + MathF.Sin(ang) * ry * dist, size, size, blob, noise, 1f, 1f, 1f, 0.95f, Edge.Ring);
+                }
+                break;
             default:
                 float alpha = blob.Kind switch { "dust" => 0.62f, "mud" => 0.96f, "stain" => 0.8f, "sticky" => 0.85f, "streak" => 0.8f, _ => 0.88f };
                 Shape(cx, cy, rx, ry, blob, noise, cr, cg, cb, alpha, blob.Kind == "stain" ? Edge.Ring : Edge.Soft);

@@ -43,7 +43,7 @@ internal sealed class PictureSpec
 
 internal sealed class BlobSpec
 {
-    /// <summary>smudge, mud, dust, splat, stain, crumbs, sticky, streak.</summary>
+    /// <summary>smudge, mud, dust, splat, stain, crumbs, sticky, streak, foam.</summary>
     public required string Kind { get; init; }
     public required float X { get; init; }
     public required float Y { get; init; }

@@ -33,7 +33,14 @@ public sealed class RobotChild
     public float TimeLimit { get; }
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
-    public bool Done => Finished || Failure is not null;
+
+    /// <summary>
+    /// Why the robot stopped before the hub came back although nothing failed: the chain went on to
+    /// a scene that is not built yet. Null otherwise.
+    /// </summary>
+    public string? StoppedAt { get; private set; }
+
+    public bool Done => Finished || Failure is not null || StoppedAt is not null;
 
     /// <summary>What the robot is doing, for progress lines and failure messages.</summary>
     public string Doing => _action?.Describe() ?? "waiting";
@@ -54,6 +61,14 @@ public sealed class RobotChild
         if (_clock > TimeLimit)
         {
             Failure = $"area {_area} did not finish within {TimeLimit:0} s: in scene '{_ctx.Scene}' while doing '{Doing}'";
+            return;
+        }
+        if (_ctx.Engine.SceneManager.PendingScene is { } next && !IsBuilt(next))
+        {
+            StoppedAt = $"area {_area} stopped at the end of what is built: the chain went on to scene '{next}', " +
+                $"which is not built yet (played {string.Join(" -> ", _played)})";
+            _ctx.Finger.Down = false;
+            _ctx.Finger.Fill(_ctx.Engine, input);
             return;
         }
         var scene = _ctx.Scene;
@@ -83,6 +98,9 @@ public sealed class RobotChild
         }
         _ctx.Finger.Fill(_ctx.Engine, input);
     }
+
+    /// <summary>A scene has a layout to load (scenes built by code only exist in tests, which never chain into them).</summary>
+    private bool IsBuilt(string scene) => _ctx.Engine.Assets?.Exists("scenes", scene, ".json") ?? true;
 
     private void Advance(float dt)
     {

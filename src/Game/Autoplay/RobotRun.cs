@@ -18,6 +18,11 @@ public static class RobotRun
         while (!robot.Done)
         {
             robot.NextFrame(input, host.FrameTime);
+            if (robot.StoppedAt is not null)
+            {
+                // the next frame would load a scene that does not exist yet
+                break;
+            }
             host.Step(input);
         }
         return robot;

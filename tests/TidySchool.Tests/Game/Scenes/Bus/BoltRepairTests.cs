@@ -1,0 +1,251 @@
+using System.Numerics;
+using TidySchool.Game.Scenes.Bus;
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+
+namespace TidySchool.Tests.Game.Scenes.Bus;
+
+/// <summary>The two-bolt repair of both bus scenes, driven with the finger.</summary>
+[Collection("Dirt counting")]
+public sealed class BoltRepairTests
+{
+    /// <summary>One scene's numbers as the repair's table gives them.</summary>
+    public sealed record Row(
+        string Scene, Vector2 LeftZoneMid, Vector2 RightZoneMid, Vector2 Outside, Vector3 DriverOnLeft, Vector3 DriverOnRight,
+        Vector3 Bolt1Out, Vector3 Bolt2Out, Vector3 CelebrateLeftOut, string NewPart, Vector3 PartRest, Vector2 PartZoneMid,
+        Vector2 PartOutside, Vector3 PartPlaced, Vector3 Bolt1Back, Vector3 Bolt2Back, string Repaired, string RepairedSprite, string Popup)
+    {
+        public override string ToString() => Scene;
+    }
+
+    public static readonly Row Inside = new(
+        "BusInner", new(-2.31f, -1.905f), new(2.61f, -1.895f), new(-0.4f, -2.3f), new(-2.32f, -1.93f, 0f), new(2.45f, -1.95f, 0f),
+        new(-2.944f, -2.123f, 0f), new(3.14f, -2.123f, 0f), new(-2.31f, -1.93f, 0f), "Seat", new(2.71f, -1.66f, 0f), new(-0.565f, -0.6f),
+        new(3.2f, 0.5f), new(0.08f, -0.29f, 0f), new(-2.384f, -1.983f, 0f), new(2.381f, -1.983f, 0f), "crackseats", "BusInner/finalseats", "PopupSeat");
+
+    public static TheoryData<Row> Rows => new() { Inside };
+
+    private static BusStage Reach(Row row) => row.Scene == BusInner.SceneName ? new BusStage().InsideToRepair() : new BusStage().OutsideToRepair();
+
+    private static Type ToolType(Row row) => row.Scene == BusInner.SceneName ? typeof(BusInnerDrag) : typeof(DragBusOuter);
+
+    private static Type TurnType(Row row) => row.Scene == BusInner.SceneName ? typeof(DragRotation) : typeof(DragRotationWiper);
+
+    private static bool Armed(BusStage stage, Row row, string name) => stage.Engine.FindOrNull(name)?.Components.Any(c => c.GetType() == ToolType(row)) == true;
+
+    private static bool Turning(BusStage stage, Row row) => stage.Find("ScrerwDriver").Components.Any(c => c.GetType() == TurnType(row) && !c.IsDestroyed);
+
+    /// <summary>Circles the engaged screwdriver until its bolt is done (or the laps run out).</summary>
+    private static void TurnUntilDone(BusStage stage, Row row)
+    {
+        var centre = stage.At("ScrerwDriver");
+        for (int lap = 0; lap < 12 && Turning(stage, row); lap++)
+        {
+            stage.Circle(centre, 0.45f, 0f, -360f);
+        }
+        Assert.False(Turning(stage, row), "the bolt never finished turning");
+    }
+
+    private static void Engage(BusStage stage, Row row, Vector2 zoneMid)
+    {
+        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver armed");
+        stage.CarryOnto("ScrerwDriver", zoneMid);
+        Assert.True(Turning(stage, row), "the screwdriver did not sit on the bolt");
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_screwdriver_let_go_outside_the_bolt_zones_goes_back_and_engages_nothing(Row row)
+    {
+        var stage = Reach(row);
+        var ready = new Vector3(0.06f, -2.32f, 0f);
+        Assert.Equal(ready, stage.Find("ScrerwDriver").Transform.LocalPosition);
+
+        stage.CarryOnto("ScrerwDriver", row.Outside, release: false);
+        Assert.Equal(60, stage.Order("ScrerwDriver"));
+        Assert.Equal(1f, stage.Alpha("Arrow1"));
+        Assert.Equal(1f, stage.Alpha("Arrow2"));
+        stage.Host.Release();
+        stage.Host.Step();
+
+        Assert.Equal(ready, stage.Find("ScrerwDriver").Transform.LocalPosition);
+        Assert.False(Turning(stage, row));
+        Assert.True(Armed(stage, row, "ScrerwDriver"));
+        Assert.Equal(0f, stage.Alpha("ScrewFillBg"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_bolt_engages_at_once_turns_only_with_the_next_touch_and_keeps_its_progress_when_let_go(Row row)
+    {
+        var stage = Reach(row);
+        stage.CarryOnto("ScrerwDriver", row.LeftZoneMid, release: false);
+        Assert.True(Turning(stage, row));
+        Assert.False(Armed(stage, row, "ScrerwDriver"));
+        Assert.Equal(row.DriverOnLeft, stage.Find("ScrerwDriver").Transform.LocalPosition);
+        Assert.Equal("BusInner/seat replacement/screrw drivertop", stage.SpriteOf("ScrerwDriver"));
+        Assert.Equal(1f, stage.Find("ScrerwDriver").Transform.GetChild(0).GameObject.RequireComponent<SpriteRenderer>().Color.A);
+        Assert.Equal(1f, stage.Alpha("ScrewFillBg"));
+        // the finger that engaged it keeps moving: nothing turns
+        stage.Host.DragInSteps(stage.Host.FingerWorld, stage.Host.FingerWorld + new Vector2(0.6f, 0.4f));
+        Assert.Equal(0f, stage.TurnBar);
+        stage.Host.Release();
+        stage.Host.Step();
+
+        var centre = stage.At("ScrerwDriver");
+        stage.Circle(centre, 0.45f, 0f, -180f);
+        float half = stage.TurnBar;
+        Assert.InRange(half, 0.05f, 0.5f);
+        Assert.True(Turning(stage, row));
+        stage.Host.StepSeconds(1f);
+        Assert.Equal(half, stage.TurnBar);
+
+        stage.Circle(centre, 0.45f, 90f, 180f);
+        Assert.True(stage.TurnBar > half + 0.05f, "the second touch did not go on from the first");
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_first_bolt_out_jumps_away_and_only_the_other_zone_engages_after_it(Row row)
+    {
+        var stage = Reach(row);
+        Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        TurnUntilDone(stage, row);
+
+        Assert.Equal(0f, stage.Find("ScrerwDriver").Transform.LocalRotation);
+        Assert.Equal(0f, stage.Find("ScrerwDriver").Transform.GetChild(0).GameObject.RequireComponent<SpriteRenderer>().Color.A);
+        Assert.Equal("BusInner/seat replacement/screrw driver", stage.SpriteOf("ScrerwDriver"));
+        Assert.Equal(row.CelebrateLeftOut, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
+        stage.Host.StepSeconds(1.1f);
+        Assert.Equal(row.Bolt1Out, stage.Find("Bolt1").Transform.LocalPosition);
+        Assert.Equal(0f, stage.Alpha("ScrewFillBg"));
+        Assert.Equal(0f, stage.TurnBar);
+
+        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver back");
+        Assert.Equal(new Vector3(0.06f, -2.32f, 0f), stage.Find("ScrerwDriver").Transform.LocalPosition);
+        stage.CarryOnto("ScrerwDriver", row.LeftZoneMid);
+        Assert.False(Turning(stage, row), "the bolt already out was engaged again");
+
+        Engage(stage, row, row.RightZoneMid);
+        Assert.Equal(row.DriverOnRight, stage.Find("ScrerwDriver").Transform.LocalPosition);
+        stage.Host.Release();
+        TurnUntilDone(stage, row);
+        stage.Host.StepSeconds(1.1f);
+        Assert.Equal(row.Bolt2Out, stage.Find("Bolt2").Transform.LocalPosition);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_new_part_goes_back_outside_its_zone_is_placed_inside_it_and_two_screwing_turns_end_the_repair(Row row)
+    {
+        var stage = Reach(row);
+        foreach (var zone in new[] { row.LeftZoneMid, row.RightZoneMid })
+        {
+            Engage(stage, row, zone);
+            stage.Host.Release();
+            TurnUntilDone(stage, row);
+        }
+        stage.WaitFor(() => Armed(stage, row, row.NewPart), "the new part armed");
+        Assert.Equal(row.PartRest, stage.Find(row.NewPart).Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.04f, -4.82f, 0f), stage.Find("ScrerwDriver").Transform.LocalPosition);
+
+        stage.CarryOnto(row.NewPart, row.PartOutside);
+        Assert.Equal(row.PartRest, stage.Find(row.NewPart).Transform.LocalPosition);
+        Assert.True(Armed(stage, row, row.NewPart));
+
+        stage.CarryOnto(row.NewPart, row.PartZoneMid);
+        Assert.False(Armed(stage, row, row.NewPart));
+        Assert.Equal(row.PartPlaced, stage.Find(row.NewPart).Transform.LocalPosition);
+        Assert.Equal(Vector3.One, stage.Find(row.NewPart).Transform.LocalScale);
+        Assert.Equal(52, stage.Order(row.NewPart));
+
+        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver for screwing");
+        Assert.Equal(row.Bolt1Back, stage.Find("Bolt1").Transform.LocalPosition);
+        Assert.Equal(row.Bolt2Back, stage.Find("Bolt2").Transform.LocalPosition);
+        Engage(stage, row, row.RightZoneMid);
+        stage.Host.Release();
+        TurnUntilDone(stage, row);
+        Assert.NotNull(stage.Engine.FindOrNull(row.Popup));
+        Assert.Null(stage.Engine.FindOrNull("NextBtn"));
+
+        Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        TurnUntilDone(stage, row);
+        stage.WaitFor(() => stage.Engine.FindOrNull("NextBtn") is not null, "the next button");
+        Assert.Null(stage.Engine.FindOrNull(row.Popup));
+        Assert.Equal(row.RepairedSprite, stage.SpriteOf(row.Repaired));
+        Assert.Equal(Vector3.Zero, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
+    }
+
+    public static TheoryData<Row, float, float> Seams => new()
+    {
+        // start angle, degrees to go round: across the ±180° seam one way and the other
+        { Inside, 150f, 60f },
+        { Inside, -150f, -60f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Seams))]
+    public void Crossing_the_half_turn_seam_neither_stalls_nor_jumps_the_screwdriver(Row row, float from, float degrees)
+    {
+        var stage = Reach(row);
+        Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        stage.Host.Step();
+        var driver = stage.Find("ScrerwDriver").Transform;
+        var centre = stage.At("ScrerwDriver");
+
+        stage.Circle(centre, 0.45f, from, 0f, release: false);
+        float before = stage.TurnBar;
+        float lastTurn = driver.Rotation;
+        float largestStep = 0f;
+        int frames = 20;
+        for (int i = 1; i <= frames; i++)
+        {
+            float a = (from + degrees * i / frames) * MathF.PI / 180f;
+            stage.Host.DragTo(centre + 0.45f * new Vector2(MathF.Cos(a), MathF.Sin(a)), 1);
+            largestStep = MathF.Max(largestStep, AngleBetween(lastTurn, driver.Rotation));
+            lastTurn = driver.Rotation;
+        }
+        stage.Host.Release();
+
+        Assert.InRange(largestStep, 0.5f, 4f);
+        Assert.InRange(stage.TurnBar - before, 0.08f, 0.11f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_finger_passing_over_the_screwdriver_s_centre_does_not_flip_it_and_it_turns_on_from_where_it_came_out(Row row)
+    {
+        var stage = Reach(row);
+        Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        stage.Host.Step();
+        var driver = stage.Find("ScrerwDriver").Transform;
+        var centre = stage.At("ScrerwDriver");
+
+        // from the right of the centre straight through it to the left, in small steps
+        stage.Host.Press(centre + new Vector2(0.45f, 0f));
+        float last = driver.Rotation;
+        float largestStep = 0f;
+        for (int i = 1; i <= 30; i++)
+        {
+            stage.Host.DragTo(centre + new Vector2(0.45f - 0.9f * i / 30f, 0.001f), 1);
+            largestStep = MathF.Max(largestStep, AngleBetween(last, driver.Rotation));
+            last = driver.Rotation;
+        }
+        Assert.InRange(largestStep, 0f, 20f);
+        // and then on round the circle from the left: it turns again
+        float bar = stage.TurnBar;
+        stage.Circle(centre, 0.45f, 180f, -90f, press: false);
+        Assert.True(stage.TurnBar > bar, "the screwdriver stalled after the centre");
+    }
+
+    private static float AngleBetween(float a, float b)
+    {
+        float d = MathF.Abs(a - b) % 360f;
+        return d > 180f ? 360f - d : d;
+    }
+}
