@@ -155,3 +155,15 @@ internal sealed record Draws(string What, string Key, float Low, float High, flo
         Assert.True(drawn.Max() >= High - Reach, $"{What}: the high end {High} never came up (highest {drawn.Max()} in {drawn.Count})");
     }
 }
+
+/// <summary>A rule checked by its own few lines over the recording; the lines return what went wrong, or null.</summary>
+internal sealed record Holds(string What, Func<Recorded, string?> Fault) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        if (Fault(run) is { } fault)
+        {
+            Assert.Fail($"{What}: {fault}");
+        }
+    }
+}

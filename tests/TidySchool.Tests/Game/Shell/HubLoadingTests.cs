@@ -27,7 +27,7 @@ public sealed class HubLoadingTests : IDisposable
         float before = game.Engine.Time.Time;
         Assert.True(game.Host.StepUntil(() => game.Scene == "PoleCleaning", 5f));
         float waited = game.Engine.Time.Time - before;
-        Assert.InRange(waited, SelectionScene.BarFullWidth - start - 0.05f, SelectionScene.BarFullWidth - start + 0.1f);
+        Assert.InRange(waited, 3.561748f - start - 0.05f, 3.561748f - start + 0.1f);
     }
 
     private static void CopyTree(string from, string to)
