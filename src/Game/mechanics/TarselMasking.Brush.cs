@@ -6,14 +6,14 @@ namespace TidySchool.Game.Mechanics;
 public partial class TarselMasking
 {
     /// <summary>The brush disc at texel (x, y); every alpha-1 texel it clears is counted into the scene's meter.</summary>
-    public void DrawCircle(int x, int y)
+    public virtual void DrawCircle(int x, int y)
     {
         SyncPainter();
         DirtCounting.Count(Engine, painter.Stamp(x, y, paintColor.A));
     }
 
     /// <summary>Brush stamps joining two texels, every (<see cref="brushSizeDiv4"/> + 1)-th texel of the walk.</summary>
-    public void DrawLine(int startX, int startY, int endX, int endY)
+    public virtual void DrawLine(int startX, int startY, int endX, int endY)
     {
         SyncPainter();
         DirtCounting.Count(Engine, painter.Line(startX, startY, endX, endY, paintColor.A));

@@ -253,7 +253,7 @@ public partial class TarselMasking
     /// Gives the layer's quad its texture coordinates and triangles while it keeps its own place and
     /// size, and makes it a ray cast target.
     /// </summary>
-    public void CreateFullScreenQuad()
+    public virtual void CreateFullScreenQuad()
     {
         var filter = GetComponent<MeshFilter>();
         if (filter?.Mesh is not { } mesh)

@@ -1,0 +1,66 @@
+using System.Collections;
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+
+namespace TidySchool.Game.Scenes.Tidyup;
+
+/// <summary>
+/// Picture colouring: the child picks a picture, and a second later its coloured example shows
+/// beside the outline on the colouring canvas with the colour buttons; the next button leads on
+/// to the shape puzzle.
+/// </summary>
+public sealed class PainSelections : Component
+{
+    public const string SceneName = "PaintSelection";
+    public const string NextSceneName = "PaintShape";
+    public const string ReferenceSpritePrefix = "PaintingSelection/Colored";
+
+    /// <summary>The chosen picture's number; the colouring canvas takes its outline at set-up.</summary>
+    public static int ShapNumber;
+
+    public GameObject SelectBtns = null!;
+    public GameObject CanvasBtns = null!;
+    public GameObject CurrentColorsBtn = null!;
+    public GameObject DrawingPlaneCanvas = null!;
+    public GameObject NextB = null!;
+    public GameObject TextShow = null!;
+    public GameObject RefImage = null!;
+
+    protected override void Start()
+    {
+        SceneFrame.Begin(Engine, showBanner: false);
+        RefImage.SetActive(false);
+        NextB.SetActive(false);
+        TextShow.SetActive(false);
+        CanvasBtns.SetActive(false);
+        CurrentColorsBtn.SetActive(false);
+        DrawingPlaneCanvas.SetActive(false);
+        SelectBtns.SetActive(true);
+    }
+
+    protected override void Update() => SceneFrame.ForceLandscape(Engine);
+
+    public void ShapSelectBtns(int num)
+    {
+        ShapNumber = num;
+        Engine.Log.Info(num.ToString());
+        SelectBtns.SetActive(false);
+        TextShow.SetActive(true);
+        StartRoutine(ShowCanvas());
+    }
+
+    private IEnumerator ShowCanvas()
+    {
+        yield return Wait.Seconds(1f);
+        RefImage.SetActive(true);
+        RefImage.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(ReferenceSpritePrefix + ShapNumber, RefImage.Path);
+        NextB.SetActive(true);
+        TextShow.SetActive(false);
+        CurrentColorsBtn.SetActive(true);
+        DrawingPlaneCanvas.SetActive(true);
+        CanvasBtns.SetActive(true);
+    }
+
+    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+}
