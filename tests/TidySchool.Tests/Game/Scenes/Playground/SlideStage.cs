@@ -56,6 +56,46 @@ internal sealed class SlideStage
         return this;
     }
 
+    /// <summary>Opens the matching game and waits until its cards can be pressed.</summary>
+    public SlideStage OpenMatching()
+    {
+        Open(MiniGame.SceneName);
+        Host.StepSeconds(0.6f);
+        return this;
+    }
+
+    /// <summary>The shown card of an animal: its picture, or its name with <paramref name="name"/>.</summary>
+    public GameObject Card(string tag, bool name = false)
+    {
+        for (int i = 0; i < MiniGame.Pairs; i++)
+        {
+            var card = Find((name ? "AnimalName" : "Animal") + i);
+            if (card.Tag == tag)
+            {
+                return card;
+            }
+        }
+        throw new InvalidOperationException($"the shown set has no {(name ? "name" : "picture")} card for {tag}");
+    }
+
+    /// <summary>The four animals of the shown set, top to bottom.</summary>
+    public string[] ShownAnimals => Enumerable.Range(0, MiniGame.Pairs).Select(i => Find("Animal" + i).Tag).ToArray();
+
+    public static Vector2 At(GameObject go) => new(go.Transform.Position.X, go.Transform.Position.Y);
+
+    /// <summary>Presses a card and drags the finger to a point in steps; the finger stays down unless <paramref name="release"/>.</summary>
+    public void DrawLine(GameObject from, Vector2 to, bool release = true)
+    {
+        Host.Press(At(from));
+        Host.DragInSteps(At(from), to);
+        Host.Step(3);
+        if (release)
+        {
+            Host.Release();
+            Host.Step();
+        }
+    }
+
     public bool Armed(string tool) => Engine.FindOrNull(tool)?.GetComponent<SlideDrag>() is not null;
 
     public GameObject Find(string name) => Engine.Find(name);
