@@ -51,17 +51,30 @@ public static class QuickRun
     {
         foreach (var scene in SceneFrames.BuiltScenes())
         {
-            Console.WriteLine($"frame alloc {scene} idle: {SceneFrames.Idle(scene)}");
-            if (SceneFrames.Playing(scene) is not { } played)
+            try
             {
-                Console.WriteLine($"frame alloc {scene} scrubbing: the robot child has no plan for this scene");
-                continue;
+                SceneLines(scene);
             }
-            Console.WriteLine($"frame alloc {scene} scrubbing: {played.Alloc}");
-            if (played.Upload.Frames > 0)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Console.WriteLine($"upload {scene} scrubbing: {played.Upload.Mean:0.0} % of layer (max {played.Upload.Max:0.0} %, {played.Upload.Over(10)} of {played.Upload.Frames} frames over 10 %)");
+                // A scene that is still being built must not stop the other lines.
+                Console.WriteLine($"frame alloc {scene}: not measured ({e.GetType().Name}: {e.Message.Split('\n')[0]})");
             }
+        }
+    }
+
+    private static void SceneLines(string scene)
+    {
+        Console.WriteLine($"frame alloc {scene} idle: {SceneFrames.Idle(scene)}");
+        if (SceneFrames.Playing(scene) is not { } played)
+        {
+            Console.WriteLine($"frame alloc {scene} scrubbing: the robot child has no plan for this scene");
+            return;
+        }
+        Console.WriteLine($"frame alloc {scene} scrubbing: {played.Alloc}");
+        if (played.Upload.Frames > 0)
+        {
+            Console.WriteLine($"upload {scene} scrubbing: {played.Upload.Mean:0.0} % of layer (max {played.Upload.Max:0.0} %, {played.Upload.Over(10)} of {played.Upload.Frames} frames over 10 %)");
         }
     }
 

@@ -40,12 +40,12 @@ public static class SceneFrames
         host.LoadScene(scene);
         var input = new InputState();
         // Let the opening tweens and routines play out, and the jit settle.
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 300 && host.Engine.SceneManager.PendingScene is null; i++)
         {
             Frame(host, input);
         }
         var figures = new FrameFigures();
-        for (int i = 0; i < IdleFrames && host.Engine.ActiveScene.Name == scene; i++)
+        for (int i = 0; i < IdleFrames && host.Engine.ActiveScene.Name == scene && host.Engine.SceneManager.PendingScene is null; i++)
         {
             figures.Add(Frame(host, input));
         }
@@ -72,7 +72,8 @@ public static class SceneFrames
         var rects = new List<RectInt>();
         int frame = 0;
         // The first pass warms the jit on the same path; only the second is counted.
-        while (!robot.Done && host.Engine.ActiveScene.Name == scene)
+        // Measured until the scene asks for the next one (which may not be built yet).
+        while (!robot.Done && host.Engine.ActiveScene.Name == scene && host.Engine.SceneManager.PendingScene is null)
         {
             robot.NextFrame(input, host.FrameTime);
             long bytes = Frame(host, input, out var drawn);

@@ -26,6 +26,7 @@ public sealed partial class Engine
         root.Scene.RemoveRoot(root);
         PersistentScene.AddRoot(root);
         SetSceneOfTree(root, PersistentScene);
+        HierarchyChanged();
     }
 
     private static void SetSceneOfTree(GameObject go, Scene scene)
@@ -57,14 +58,33 @@ public sealed partial class Engine
     public GameObject Find(string name) =>
         FindOrNull(name) ?? throw new SceneDataException($"scene '{ActiveScene.Name}' has no active object named '{name}'");
 
+    /// <remarks>
+    /// Scenes look the same objects up every frame (and a dirt layer once per cleared texel), so an
+    /// answer is kept until anything that could change it happens: an object made, destroyed, renamed,
+    /// activated or deactivated, moved in the hierarchy, or another scene loaded.
+    /// </remarks>
     public GameObject? FindOrNull(string name)
     {
-        if (name.Contains('/'))
+        if (_foundVersion != _hierarchyVersion)
         {
-            return FindPath(name);
+            _found.Clear();
+            _foundVersion = _hierarchyVersion;
         }
-        return FindIn(ActiveScene, name) ?? FindIn(PersistentScene, name);
+        if (_found.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        var found = name.Contains('/') ? FindPath(name) : FindIn(ActiveScene, name) ?? FindIn(PersistentScene, name);
+        _found[name] = found;
+        return found;
     }
+
+    private readonly Dictionary<string, GameObject?> _found = new(StringComparer.Ordinal);
+    private int _foundVersion = -1;
+    private int _hierarchyVersion;
+
+    /// <summary>Something that a look-up by name depends on changed; forget the answers kept so far.</summary>
+    internal void HierarchyChanged() => _hierarchyVersion++;
 
     private GameObject? FindPath(string path)
     {
@@ -88,9 +108,10 @@ public sealed partial class Engine
 
     private static GameObject? FindIn(Scene scene, string name)
     {
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (FindActive(root, name) is { } found)
+            if (FindActive(roots[i], name) is { } found)
             {
                 return found;
             }
@@ -108,9 +129,10 @@ public sealed partial class Engine
         {
             return go;
         }
-        foreach (var child in go.Transform.Children)
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (FindActive(child.GameObject, name) is { } found)
+            if (FindActive(t.GetChild(i).GameObject, name) is { } found)
             {
                 return found;
             }

@@ -58,7 +58,17 @@ public sealed partial class Engine : IGameSession
     public EventSystem Ui { get; }
     public PointerRouter Pointer { get; }
     public SceneManager SceneManager { get; }
-    public Scene ActiveScene { get; internal set; }
+    public Scene ActiveScene
+    {
+        get => _activeScene;
+        internal set
+        {
+            _activeScene = value;
+            HierarchyChanged();
+        }
+    }
+
+    private Scene _activeScene = null!;
     public Scene PersistentScene { get; }
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }

@@ -24,6 +24,7 @@ public sealed class GameObject
             scene.AddRoot(this);
         }
         Transform.AttachInitial(parent);
+        engine.HierarchyChanged();
     }
 
     public Engine Engine { get; }
@@ -31,7 +32,17 @@ public sealed class GameObject
     /// <summary>The scene the object lives in (the persistent scene once kept alive across loads).</summary>
     public Scene Scene { get; internal set; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            Engine.HierarchyChanged();
+        }
+    }
+
+    private string _name = "";
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The layer, 0..31, that ray casts filter by mask.</summary>
@@ -39,7 +50,17 @@ public sealed class GameObject
 
     public Transform Transform { get; }
     public int Id { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            Engine.HierarchyChanged();
+        }
+    }
+
+    private bool _isDestroyed;
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
@@ -63,6 +84,7 @@ public sealed class GameObject
         }
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        Engine.HierarchyChanged();
         HierarchyActiveChanged(was);
     }
 
@@ -202,9 +224,23 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void AddRoot() => Scene.AddRoot(this);
-    internal void RemoveRoot() => Scene.RemoveRoot(this);
-    internal void MoveRoot(int index) => Scene.MoveRoot(this, index);
+    internal void AddRoot()
+    {
+        Scene.AddRoot(this);
+        Engine.HierarchyChanged();
+    }
+
+    internal void RemoveRoot()
+    {
+        Scene.RemoveRoot(this);
+        Engine.HierarchyChanged();
+    }
+
+    internal void MoveRoot(int index)
+    {
+        Scene.MoveRoot(this, index);
+        Engine.HierarchyChanged();
+    }
 
     public override string ToString() => Path;
 }

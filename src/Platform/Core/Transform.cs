@@ -146,6 +146,7 @@ public sealed class Transform
         }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.Engine.HierarchyChanged();
         Touch();
     }
 
@@ -212,6 +213,7 @@ public sealed class Transform
         {
             parent._children.Add(this);
         }
+        GameObject.Engine.HierarchyChanged();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -234,6 +236,7 @@ public sealed class Transform
             Parent._children.Remove(this);
         }
         Parent = null;
+        GameObject.Engine.HierarchyChanged();
     }
 
     internal void AttachInitial(Transform? parent)

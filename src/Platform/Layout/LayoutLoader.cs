@@ -137,8 +137,9 @@ public sealed class LayoutLoader
         var go = _engine.CreateObject(nameEl.GetString()!, parent);
         if (parent is null && go.Scene != _scene)
         {
-            go.Scene.RemoveRoot(go);
+            go.RemoveRoot();
             _scene.AddRoot(go);
+            _engine.HierarchyChanged();
         }
         string objPath = go.Path;
         foreach (var prop in spec.EnumerateObject())

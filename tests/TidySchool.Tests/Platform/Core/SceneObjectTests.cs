@@ -32,6 +32,39 @@ public class SceneObjectTests
         Assert.NotNull(hidden.Transform.Parent.Find("Hidden"));
     }
 
+    public static TheoryData<string, Action<Engine>, string?> ChangesAfterALookUp => new()
+    {
+        { "a new object of the name earlier in the walk", e => e.CreateObject("Bar").Transform.SetSiblingIndex(0), "root" },
+        { "the found object renamed", e => e.Find("Holder/Bar").Name = "Gone", "Later" },
+        { "the found object deactivated", e => e.Find("Holder/Bar").SetActive(false), "Later" },
+        { "its parent deactivated", e => e.Find("Holder").SetActive(false), "Later" },
+        { "the found object destroyed", e => e.Destroy(e.Find("Holder/Bar")), "Later" },
+        { "the later one moved under an earlier root", e => e.Find("Later").Transform.SetParent(e.Find("First").Transform), "Later" },
+        { "the later root moved to the front", e => e.Find("Later").Transform.SetSiblingIndex(0), "Later" },
+        { "an inactive one of the name activated", e => { var o = e.CreateObject("Bar"); o.SetActive(false); o.Transform.SetSiblingIndex(0); o.SetActive(true); }, "root" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterALookUp))]
+    public void A_look_up_by_name_answers_as_a_fresh_search_would_after_each_kind_of_change(string change, Action<Engine> act, string? expectedParent)
+    {
+        var host = TestScene.Run(e =>
+        {
+            e.CreateObject("First");
+            var holder = e.CreateObject("Holder");
+            e.CreateObject("Bar", holder.Transform);
+            var later = e.CreateObject("Later");
+            e.CreateObject("Bar", later.Transform);
+        });
+        var engine = host.Engine;
+        Assert.Equal("Holder", engine.Find("Bar").Transform.Parent?.Name);
+        act(engine);
+        var found = engine.FindOrNull("Bar");
+        Assert.True(found is not null, $"after {change} nothing is found");
+        Assert.Equal(expectedParent, found!.Transform.Parent?.Name ?? "root");
+        Assert.Same(found, engine.Find("Bar"));
+    }
+
     [Fact]
     public void Tags_find_every_active_object_in_hierarchy_order()
     {
