@@ -74,6 +74,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>When set, the robot child's finger takes the place of the mouse and touch screen.</summary>
     public IAutoplay? Autoplay { get; set; }
 
+    /// <summary>Why the screenshot asked for could not be written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotFailure { get; private set; }
+
     public void RequestQuit() => Exit();
 
     protected override void LoadContent()
@@ -145,8 +148,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
-            Screenshot.Save(GraphicsDevice, path);
-            _log.Info($"Screenshot written to {Path.GetFullPath(path)} after {_framesDrawn} frames");
+            try
+            {
+                Screenshot.Save(GraphicsDevice, path);
+                _log.Info($"Screenshot written to {Path.GetFullPath(path)} after {_framesDrawn} frames");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked before the window opened; the disk may have filled up or the folder gone since.
+                ScreenshotFailure = $"cannot write {Path.GetFullPath(path)} ({e.Message})";
+            }
             Exit();
         }
         if (_options.FpsSeconds is { } seconds && _clock.Elapsed.TotalSeconds >= seconds)

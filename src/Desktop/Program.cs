@@ -1,6 +1,7 @@
 using TidySchool.Desktop.Audio;
 using TidySchool.Desktop.CommandLine;
 using TidySchool.Desktop.Services;
+using TidySchool.Desktop.Window;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Logging;
 using TidySchool.Platform.Settings;
@@ -10,6 +11,9 @@ namespace TidySchool.Desktop;
 public static class Program
 {
     public const string LogFileName = "tidyschool.log";
+
+    /// <summary>Another copy of the game holds the data directory.</summary>
+    public const int AlreadyRunningExitCode = 3;
 
     public static int Main(string[] args)
     {
@@ -25,43 +29,59 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        if (options.ScreenshotPath is { } shot && TargetChecks.ScreenshotProblem(shot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: --screenshot: {shotProblem}");
+            return CommandLineResult.UsageExitCode;
+        }
+        string dataDir;
         string assetsDir;
         try
         {
+            dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
             assetsDir = options.AssetsDir is { } given ? CheckedAssetsDir(given) : AssetStore.FindDefaultRoot();
         }
-        catch (Exception e) when (e is AssetException or DirectoryNotFoundException)
+        catch (Exception e) when (e is AssetException or DirectoryNotFoundException or InvalidOperationException)
         {
             Console.Error.WriteLine($"TidySchool.Desktop: {e.Message}");
+            return CommandLineResult.UsageExitCode;
+        }
+        using var dataLock = DataDirectoryLock.Take(dataDir);
+        if (dataLock.State == DataDirectoryLockState.HeldByAnother)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: another copy of the game is already running on {dataDir}; close it first, or give this one its own --data-dir");
+            return AlreadyRunningExitCode;
+        }
+        if (dataLock.State == DataDirectoryLockState.Unwritable && options.DataDir is not null)
+        {
+            // A directory asked for by name is refused at once; the default one may be read-only
+            // (a kiosk, a live system), and the game then plays without keeping progress.
+            Console.Error.WriteLine($"TidySchool.Desktop: --data-dir: cannot write to {dataDir} ({dataLock.Problem})");
+            return CommandLineResult.UsageExitCode;
+        }
+        if (DisplayCheck.BeforeWindow(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: {noDisplay}");
             return CommandLineResult.UsageExitCode;
         }
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        FileLogSink fileLog;
-        ISettings settings;
-        try
-        {
-            fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose);
-            settings = new JsonFileSettings(dataDir, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"TidySchool.Desktop: cannot use data directory {dataDir}: {e.Message}");
-            return CommandLineResult.UsageExitCode;
-        }
-        using (fileLog)
-        {
-            log.AddSink(fileLog);
-            return Run(options, log, new AssetStore(assetsDir), settings, dataDir);
-        }
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose);
+        log.AddSink(fileLog);
+        var settings = new JsonFileSettings(dataDir, log);
+        return Run(options, log, new AssetStore(assetsDir), settings, dataDir);
     }
 
     private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         using var game = new DesktopGame(options, log, assets, audio);
+        if (DisplayCheck.AfterWindow(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: {noDisplay}");
+            return CommandLineResult.UsageExitCode;
+        }
         var app = new DesktopAppServices(log, game.RequestQuit);
         var services = new SessionServices(log, assets, audio, app, settings, dataDir);
         game.CreateSession = () =>
@@ -83,6 +103,11 @@ public static class Program
         catch (Exception e)
         {
             log.Error($"The game stopped: {e}");
+            return 1;
+        }
+        if (game.ScreenshotFailure is { } shotFailure)
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: --screenshot: {shotFailure}");
             return 1;
         }
         if (game.Autoplay is { } robot && !robot.Done && options.ScreenshotPath is null)

@@ -23,7 +23,7 @@ public static class SessionFactory
     {
         autoplay = null;
         string scene = options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
-        if (options.Autoplay is null && scene.StartsWith("Dev", StringComparison.Ordinal) && !services.Assets.Exists("scenes", scene, ".json"))
+        if (options.Autoplay is null && DemoSession.Scenes.Contains(scene) && !services.Assets.Exists("scenes", scene, ".json"))
         {
             return new DemoSession(scene, services);
         }
@@ -42,7 +42,9 @@ public static class SessionFactory
         AdsSdk.Install(engine, AdsConfig.LoadFromDirectory(services.DataDir, services.Log));
         if (!engine.SceneManager.BuildList.Contains(scene) || !services.Assets.Exists("scenes", scene, ".json"))
         {
-            throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", engine.SceneManager.BuildList.Where(s => services.Assets.Exists("scenes", s, ".json")))})", SceneParameter);
+            var accepted = engine.SceneManager.BuildList.Where(s => services.Assets.Exists("scenes", s, ".json"))
+                .Concat(options.Autoplay is null ? DemoSession.Scenes : []);
+            throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", accepted)})", SceneParameter);
         }
         engine.SceneManager.LoadSceneNow(scene);
         if (options.Autoplay is { } area)

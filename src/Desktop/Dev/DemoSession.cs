@@ -13,6 +13,9 @@ namespace TidySchool.Desktop.Dev;
 /// </summary>
 public sealed class DemoSession : IGameSession
 {
+    /// <summary>The development scenes this session knows.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["DevShowcase", "DevCanvases", "DevCanvasesFull", "DevBoard", "DevBoardEmpty"];
+
     private readonly IDemoScene _scene;
     private readonly RenderFrame _frame = new();
     private bool _backWasHeld;
@@ -26,7 +29,7 @@ public sealed class DemoSession : IGameSession
             "DevCanvasesFull" => new CanvasBenchScene(wholeLayerChanges: true),
             "DevBoard" => new BoardBenchScene(withStrokes: true),
             "DevBoardEmpty" => new BoardBenchScene(withStrokes: false),
-            _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are DevShowcase, DevCanvases, DevCanvasesFull, DevBoard, DevBoardEmpty)", SessionFactory.SceneParameter),
+            _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are {string.Join(", ", Scenes)})", SessionFactory.SceneParameter),
         };
         services.Log.Info($"Demo session: scene {scene}");
     }

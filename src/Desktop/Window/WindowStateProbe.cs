@@ -12,20 +12,14 @@ public sealed class WindowStateProbe
     private const uint Hidden = 0x8;
     private const uint Minimized = 0x40;
 
-    private static readonly string[] LibraryNames =
-        ["libSDL2-2.0.so.0", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib"];
-
     private readonly GetWindowFlags? _getFlags;
 
     public WindowStateProbe()
     {
-        foreach (var name in Candidates())
+        var export = SdlLibrary.Export("SDL_GetWindowFlags");
+        if (export != IntPtr.Zero)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "SDL_GetWindowFlags", out var export))
-            {
-                _getFlags = Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(export);
-                return;
-            }
+            _getFlags = Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(export);
         }
     }
 
@@ -36,13 +30,4 @@ public sealed class WindowStateProbe
 
     public bool IsMinimised(IntPtr windowHandle) =>
         _getFlags is not null && windowHandle != IntPtr.Zero && (_getFlags(windowHandle) & (Minimized | Hidden)) != 0;
-
-    private static IEnumerable<string> Candidates()
-    {
-        foreach (var name in LibraryNames)
-        {
-            yield return name;
-            yield return Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        }
-    }
 }

@@ -7,21 +7,32 @@ namespace TidySchool.Platform.Settings;
 /// Settings kept in "settings.json" in the game's data directory. Each write replaces the whole file
 /// before <see cref="SetInt"/> returns: the new file is written beside the old one, flushed to disk and
 /// renamed over it, so a crash at any moment leaves one complete file, old or new.
-/// A broken file is never overwritten: it is renamed aside, reported once, and the game goes on with
-/// whatever could be read from it.
+/// A write merges per key: the file is read again first and only the keys this store set since its
+/// last good write are laid over it, so a value another writer stored meanwhile is never replaced by
+/// an older one from here.
+/// A broken file (unreadable JSON, a value that is no 32-bit integer, a file above
+/// <see cref="MaxFileBytes"/>) is never overwritten: it is renamed aside, reported once, and the game
+/// goes on with whatever could be read from it.
+/// Where nothing can be written (a read-only folder, a folder in place of the file or of its temporary
+/// file) the store keeps every value in memory, says once that progress will not be kept, and tries
+/// again with each write.
 /// </summary>
 public sealed class JsonFileSettings : ISettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The game's own file holds about twenty keys; anything near this size was not written by it.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private const string TempSuffix = ".tmp";
     private const string BrokenInfix = ".broken-";
 
     private readonly Dictionary<string, int> _values;
+    private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     private string? _lastWriteFailure;
 
-    /// <exception cref="IOException">The data directory or the settings file cannot be read or created.</exception>
     public JsonFileSettings(string dataDirectory, Log log)
         : this(dataDirectory, log, () => DateTime.Now)
     {
@@ -38,20 +49,21 @@ public sealed class JsonFileSettings : ISettings
         FilePath = Path.Combine(DataDirectory, FileName);
         TempPath = FilePath + TempSuffix;
 
-        PrepareDirectory();
-        var contents = Load();
-        _values = contents.Values;
-        if (contents.Problem is not null)
+        if (PrepareDirectory() is { } directoryProblem)
         {
-            var asidePath = SetAside();
-            _log.Warning(
-                $"Settings file {FilePath} is broken: {contents.Problem}. It was kept as {asidePath}; " +
-                $"starting with the {_values.Count} setting(s) that could be read.");
-            if (_values.Count > 0)
-            {
-                // Put the good settings back at once, so they do not depend on the game writing again.
-                Save();
-            }
+            _values = new Dictionary<string, int>(StringComparer.Ordinal);
+            CannotWrite(directoryProblem);
+            return;
+        }
+        _values = ReadFile(atStart: true) ?? new Dictionary<string, int>(StringComparer.Ordinal);
+        if (_unsaved.Count > 0)
+        {
+            // The good settings of a broken file go back at once, so they do not depend on the game writing again.
+            Save();
+        }
+        else if (_lastWriteFailure is null && ProbeTempFile() is { } tempProblem)
+        {
+            CannotWrite(tempProblem);
         }
     }
 
@@ -59,12 +71,16 @@ public sealed class JsonFileSettings : ISettings
 
     public string FilePath { get; }
 
+    /// <summary>False while the last attempt to write (or, before any, the check at start) failed.</summary>
+    public bool IsKeeping => _lastWriteFailure is null;
+
     internal string TempPath { get; }
 
     public void SetInt(string key, int value)
     {
         SettingsKey.Check(key);
         _values[key] = value;
+        _unsaved[key] = value;
         Save();
     }
 
@@ -82,7 +98,8 @@ public sealed class JsonFileSettings : ISettings
         return _values.ContainsKey(key);
     }
 
-    private void PrepareDirectory()
+    /// <summary>Null when the directory is there to be used; otherwise why it is not.</summary>
+    private string? PrepareDirectory()
     {
         try
         {
@@ -92,34 +109,79 @@ public sealed class JsonFileSettings : ISettings
             {
                 File.Delete(TempPath);
             }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"Cannot use the settings directory {DataDirectory}: {e.Message}", e);
+            return $"the data directory {DataDirectory} cannot be used ({e.Message})";
         }
     }
 
-    private SettingsFileContents Load()
+    /// <summary>
+    /// The file's settings; an empty set when there is none; null when it cannot be read (reported).
+    /// A broken file is set aside and reported, and what could be read from it is returned and queued
+    /// to be written again.
+    /// </summary>
+    private Dictionary<string, int>? ReadFile(bool atStart)
+    {
+        if (Directory.Exists(FilePath))
+        {
+            CannotWrite($"{FilePath} is a folder, not a settings file; move it away so the game can keep progress there");
+            return null;
+        }
+        SettingsFileContents contents;
+        try
+        {
+            contents = ReadContents();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CannotWrite($"the settings file {FilePath} cannot be read ({e.Message})");
+            return null;
+        }
+        if (contents.Problem is null)
+        {
+            return contents.Values;
+        }
+        if (SetAside() is not { } asidePath)
+        {
+            return null;
+        }
+        _log.Warning(
+            $"Settings file {FilePath} is broken: {contents.Problem}. It was kept as {asidePath}; " +
+            $"{(atStart ? "starting" : "going on")} with the {contents.Values.Count} setting(s) that could be read.");
+        foreach (var (key, value) in contents.Values)
+        {
+            _unsaved.TryAdd(key, value);
+        }
+        return contents.Values;
+    }
+
+    private SettingsFileContents ReadContents()
     {
         byte[] bytes;
         try
         {
             // Reading straight away, rather than asking whether the file exists first, tells a missing
             // file apart from a directory that may not be looked into.
-            bytes = File.ReadAllBytes(FilePath);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > MaxFileBytes)
+            {
+                return new SettingsFileContents(new Dictionary<string, int>(StringComparer.Ordinal),
+                    $"it is {stream.Length} bytes long, more than a settings file can be ({MaxFileBytes} bytes)");
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (FileNotFoundException)
         {
             return new SettingsFileContents(new Dictionary<string, int>(StringComparer.Ordinal), null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"Cannot read the settings file {FilePath}: {e.Message}", e);
-        }
         return SettingsFileReader.Parse(bytes);
     }
 
-    private string SetAside()
+    /// <summary>Where the broken file went; null when it could not be moved (reported, and then nothing is written over it).</summary>
+    private string? SetAside()
     {
         var stamp = _clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var baseName = FilePath + BrokenInfix + stamp;
@@ -131,17 +193,47 @@ public sealed class JsonFileSettings : ISettings
         try
         {
             File.Move(FilePath, asidePath, overwrite: false);
+            return asidePath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Going on would overwrite the broken file with the next write and lose it.
-            throw new IOException($"Cannot set the broken settings file {FilePath} aside as {asidePath}: {e.Message}", e);
+            CannotWrite($"the broken settings file {FilePath} cannot be set aside as {asidePath} ({e.Message}), so it is left as it is");
+            return null;
         }
-        return asidePath;
+    }
+
+    /// <summary>Null when a temporary file can be made and removed again; otherwise why not.</summary>
+    private string? ProbeTempFile()
+    {
+        try
+        {
+            new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(TempPath);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return DescribeWriteFailure(e);
+        }
     }
 
     private void Save()
     {
+        if (ReadFile(atStart: false) is not { } onDisk)
+        {
+            return;
+        }
+        // Keys are never deleted, so one missing on disk (a file removed by hand, or set aside) is
+        // written from what this store knows; one present on disk is newer unless this store changed it.
+        var merged = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        foreach (var (key, value) in onDisk)
+        {
+            merged[key] = value;
+        }
+        foreach (var (key, value) in _unsaved)
+        {
+            merged[key] = value;
+        }
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -149,7 +241,7 @@ public sealed class JsonFileSettings : ISettings
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     writer.WriteStartObject();
-                    foreach (var (key, value) in _values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+                    foreach (var (key, value) in merged.OrderBy(pair => pair.Key, StringComparer.Ordinal))
                     {
                         writer.WriteNumber(key, value);
                     }
@@ -159,22 +251,40 @@ public sealed class JsonFileSettings : ISettings
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
-            if (_lastWriteFailure is not null)
-            {
-                _lastWriteFailure = null;
-                _log.Info($"Settings file {FilePath} is written again.");
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run and goes to disk with the next write that works.
             // Throwing would stop the game in the middle of a child's task over a full or locked disk.
-            var failure = $"Cannot write the settings file {FilePath}: {e.Message}";
-            if (failure != _lastWriteFailure)
-            {
-                _lastWriteFailure = failure;
-                _log.Error(failure);
-            }
+            CannotWrite(DescribeWriteFailure(e));
+            return;
         }
+        _unsaved.Clear();
+        // What another writer stored meanwhile is seen from now on.
+        foreach (var (key, value) in merged)
+        {
+            _values[key] = value;
+        }
+        if (_lastWriteFailure is not null)
+        {
+            _lastWriteFailure = null;
+            _log.Info($"Settings file {FilePath} is written again; progress is kept.");
+        }
+    }
+
+    private string DescribeWriteFailure(Exception e) =>
+        Directory.Exists(TempPath)
+            ? $"{TempPath} is a folder, where the game writes its settings before putting them in place; move it away so the game can keep progress"
+            : $"the settings file {FilePath} cannot be written ({e.Message})";
+
+    /// <summary>Says that progress is not being kept, once until a write works again.</summary>
+    private void CannotWrite(string reason)
+    {
+        if (_lastWriteFailure is not null)
+        {
+            return;
+        }
+        _lastWriteFailure = reason;
+        _log.Warning($"Progress will not be kept: {reason}. The game plays on and remembers progress only until it is closed.");
     }
 }

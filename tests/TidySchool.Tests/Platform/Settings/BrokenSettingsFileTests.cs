@@ -109,6 +109,39 @@ public sealed class BrokenSettingsFileTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(_directory.Path));
     }
 
+    [Fact]
+    public void A_file_far_larger_than_settings_can_be_is_set_aside_unread_even_when_it_is_valid()
+    {
+        // Valid JSON, well over a megabyte: 80,000 keys where the game writes about twenty.
+        var huge = "{" + string.Join(",", Enumerable.Range(0, 80_000).Select(i => $"\"key{i:00000}\": {i}")) + "}";
+        Assert.True(huge.Length > 1024 * 1024);
+        File.WriteAllText(_directory.SettingsFile, huge);
+
+        var settings = Open();
+
+        Assert.Equal(huge, File.ReadAllText(Path.Combine(_directory.Path, AsideName)));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Contains(_directory.SettingsFile + " is broken", warning.Message);
+        Assert.Contains($"{huge.Length} bytes", warning.Message);
+        Assert.False(settings.HasKey("key00001"));
+        settings.SetInt("Pool", 1);
+        Assert.Equal(new Dictionary<string, int> { ["Pool"] = 1 }, ReadCleanFile());
+    }
+
+    [Fact]
+    public void A_file_broken_by_someone_else_while_the_game_runs_is_set_aside_at_the_next_write()
+    {
+        var settings = Open();
+        settings.SetInt("Pool", 1);
+        File.WriteAllText(_directory.SettingsFile, """{ "Swing": 1, "Slide": "yes" }""");
+
+        settings.SetInt("Canteen", 1);
+
+        Assert.Equal("""{ "Swing": 1, "Slide": "yes" }""", File.ReadAllText(Path.Combine(_directory.Path, AsideName)));
+        Assert.Contains("going on with the 1 setting(s)", Assert.Single(_log.Entries).Message);
+        Assert.Equal(new Dictionary<string, int> { ["Canteen"] = 1, ["Pool"] = 1, ["Swing"] = 1 }, ReadCleanFile());
+    }
+
     private static Dictionary<string, int> Parse(string survivors) =>
         survivors.Split(',', StringSplitOptions.RemoveEmptyEntries)
             .Select(pair => pair.Split('='))

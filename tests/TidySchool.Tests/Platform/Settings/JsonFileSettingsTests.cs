@@ -82,50 +82,123 @@ public sealed class JsonFileSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_data_directory_that_cannot_be_made_is_an_error_naming_it()
+    public void A_data_directory_that_cannot_be_made_keeps_progress_in_memory_and_says_so_once()
     {
         var blocker = Path.Combine(_directory.Path, "blocker");
         File.WriteAllText(blocker, "a file, not a directory");
         var wanted = Path.Combine(blocker, "tidy-school");
 
-        var error = Assert.Throws<IOException>(() => new JsonFileSettings(wanted, _log));
+        var settings = new JsonFileSettings(wanted, _log);
+        settings.SetInt("ConsentSet", 0);
+        settings.SetInt("Canteen", 1);
 
-        Assert.Contains(wanted, error.Message);
+        Assert.Equal(1, settings.GetInt("Canteen"));
+        Assert.False(settings.IsKeeping);
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Progress will not be kept", warning.Message);
+        Assert.Contains(wanted, warning.Message);
     }
 
     [Fact]
-    public void A_settings_file_that_cannot_be_read_is_an_error_naming_it_and_is_left_alone()
+    public void A_folder_in_place_of_the_settings_file_is_named_left_alone_and_the_game_plays_on()
     {
         Directory.CreateDirectory(_directory.SettingsFile);
 
-        var error = Assert.Throws<IOException>(() => new JsonFileSettings(_directory.Path, _log));
+        var settings = new JsonFileSettings(_directory.Path, _log);
+        settings.SetInt("Privacy", 1);
+        settings.SetInt("Pool", 1);
 
-        Assert.Contains(_directory.SettingsFile, error.Message);
+        Assert.Equal(1, settings.GetInt("Pool"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Contains($"{_directory.SettingsFile} is a folder", warning.Message);
+        Assert.StartsWith("Progress will not be kept", warning.Message);
         Assert.True(Directory.Exists(_directory.SettingsFile));
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_value_logs_one_error_and_the_next_good_write_saves_everything()
+    public void A_folder_in_place_of_the_temporary_file_is_named_at_start_and_once_it_goes_everything_is_saved()
     {
+        var temp = _directory.SettingsFile + ".tmp";
+        Directory.CreateDirectory(temp);
+
+        var settings = new JsonFileSettings(_directory.Path, _log);
+        var warning = Assert.Single(_log.Entries);
+        Assert.Contains($"{temp} is a folder", warning.Message);
+        settings.SetInt("Pool", 1);
+        settings.SetInt("Swing", 1);
+        Assert.Single(_log.Entries);
+        Assert.False(File.Exists(_directory.SettingsFile));
+
+        Directory.Delete(temp);
+        settings.SetInt("rate", 1);
+
+        var reread = new JsonFileSettings(_directory.Path, new Log());
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { "Pool", "Swing", "rate" }.Select(k => reread.GetInt(k, -1)));
+        Assert.True(settings.IsKeeping);
+        Assert.Equal(LogLevel.Info, _log.Entries[^1].Level);
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_old_file_whole_says_so_once_and_the_next_good_write_saves_everything()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
         var settings = new JsonFileSettings(_directory.Path, _log);
         settings.SetInt("Pool", 1);
-        // Nothing can be created where a directory stands, so both writes below fail.
-        Directory.CreateDirectory(_directory.SettingsFile + ".tmp");
+        var before = File.ReadAllText(_directory.SettingsFile);
+        // Every write to /dev/full fails the way a full disk does (no space left on device).
+        File.CreateSymbolicLink(_directory.SettingsFile + ".tmp", "/dev/full");
 
         settings.SetInt("Swing", 1);
         settings.SetInt("Slide", 1);
 
         Assert.Equal(1, settings.GetInt("Slide"));
-        var error = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(_directory.SettingsFile, error.Message);
-        Assert.False(new JsonFileSettings(_directory.Path, new Log()).HasKey("Swing"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(_directory.SettingsFile, warning.Message);
+        Assert.Equal(before, File.ReadAllText(_directory.SettingsFile));
 
-        Directory.Delete(_directory.SettingsFile + ".tmp");
+        File.Delete(_directory.SettingsFile + ".tmp");
         settings.SetInt("rate", 1);
 
         var reread = new JsonFileSettings(_directory.Path, new Log());
         Assert.Equal(new[] { 1, 1, 1, 1 }, new[] { "Pool", "Swing", "Slide", "rate" }.Select(k => reread.GetInt(k, -1)));
-        Assert.Equal(LogLevel.Info, _log.Entries[^1].Level);
+    }
+
+    [Fact]
+    public void A_write_lays_only_its_own_changes_over_what_another_writer_stored_meanwhile()
+    {
+        var idle = new JsonFileSettings(_directory.Path, _log);
+        idle.SetInt("BusBody", 2);
+        var player = new JsonFileSettings(_directory.Path, _log);
+
+        player.SetInt("Canteen", 1);
+        player.SetInt("BusBody", 5);
+        idle.SetInt("ConsentSet", 0);
+
+        var reread = new JsonFileSettings(_directory.Path, new Log());
+        Assert.Equal(1, reread.GetInt("Canteen"));
+        Assert.Equal(5, reread.GetInt("BusBody"));
+        Assert.Equal(0, reread.GetInt("ConsentSet", -1));
+        // The idle store sees the newer values once it has merged them.
+        Assert.Equal(1, idle.GetInt("Canteen"));
+        Assert.Equal(5, idle.GetInt("BusBody"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void A_settings_file_removed_while_the_game_runs_is_written_again_whole()
+    {
+        var settings = new JsonFileSettings(_directory.Path, _log);
+        settings.SetInt("Pool", 1);
+        File.Delete(_directory.SettingsFile);
+
+        settings.SetInt("Swing", 1);
+
+        var reread = new JsonFileSettings(_directory.Path, new Log());
+        Assert.Equal((1, 1), (reread.GetInt("Pool"), reread.GetInt("Swing")));
     }
 }

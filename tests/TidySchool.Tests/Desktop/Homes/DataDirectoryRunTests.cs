@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Text.Json;
+using TidySchool.Desktop;
+using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
+
+namespace TidySchool.Tests.Desktop.Homes;
+
+/// <summary>The real game on data directories as homes have them: shared by two copies, read-only, cluttered.</summary>
+public sealed class DataDirectoryRunTests : IDisposable
+{
+    private readonly DirectoryInfo _work = Directory.CreateTempSubdirectory("tidyschool-home-");
+
+    public void Dispose() => _work.Delete(recursive: true);
+
+    private string DataDir => Path.Combine(_work.FullName, "data");
+
+    [WindowFact]
+    public void A_second_copy_on_the_same_directory_is_turned_away_and_the_directory_is_free_again_after_a_kill_9()
+    {
+        Directory.CreateDirectory(DataDir);
+        var first = Process.Start(GameProcess.Start(["--mute", "--data-dir", DataDir]))!;
+        try
+        {
+            WaitForLogLine(first, "Package Name IS");
+
+            var second = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "b.png")]);
+
+            ExitedWith(Program.AlreadyRunningExitCode, second);
+            Assert.Contains($"another copy of the game is already running on {DataDir}", Assert.Single(StderrLines(second)));
+            Assert.False(File.Exists(Path.Combine(_work.FullName, "b.png")));
+        }
+        finally
+        {
+            // kill -9 of the whole xvfb-run tree, the game included.
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        var third = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "c.png"), "--frames", "5"]);
+        ExitedWith(0, third);
+        Assert.True(File.Exists(Path.Combine(_work.FullName, "c.png")));
+    }
+
+    [WindowFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_data_directory_plays_says_once_that_progress_is_not_kept_and_writes_nothing()
+    {
+        // Root ignores permission bits, so as root the game runs as the unprivileged "nobody"; the X
+        // server then lets any local client in (-ac), since nobody cannot read root's X cookie.
+        bool root = Environment.UserName == "root";
+        var xdg = Path.Combine(_work.FullName, "xdg");
+        var home = Path.Combine(xdg, "tidy-school");
+        Directory.CreateDirectory(home);
+        var shot = Path.Combine(_work.FullName, "shot.png");
+        File.SetUnixFileMode(_work.FullName, (UnixFileMode)0b111_111_111);
+        foreach (var dir in new[] { home, xdg })
+        {
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+                | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        }
+        try
+        {
+            var run = GameProcess.Run(["--mute", "--screenshot", shot, "--frames", "30"],
+                environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = _work.FullName },
+                wrapper: root ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null,
+                xvfbServerArgs: root ? ["-ac"] : null);
+
+            ExitedWith(0, run);
+            Assert.True(File.Exists(shot), run.Output);
+            Assert.Contains(home, OneLineWith(run, "Progress will not be kept"));
+            Assert.Empty(Directory.GetFileSystemEntries(home));
+        }
+        finally
+        {
+            File.SetUnixFileMode(xdg, (UnixFileMode)0b111_101_101);
+            File.SetUnixFileMode(home, (UnixFileMode)0b111_101_101);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("settings.json", "settings.json is a folder")]
+    [InlineData("settings.json.tmp", "settings.json.tmp is a folder")]
+    public void A_folder_in_place_of_a_settings_file_is_named_and_the_game_plays(string folder, string message)
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, folder));
+        var shot = Path.Combine(_work.FullName, "shot.png");
+
+        var run = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", shot, "--frames", "20"]);
+
+        ExitedWith(0, run);
+        Assert.True(File.Exists(shot));
+        Assert.StartsWith("Warning: Progress will not be kept", OneLineWith(run, message));
+        Assert.True(Directory.Exists(Path.Combine(DataDir, folder)));
+    }
+
+    [WindowFact]
+    public void A_huge_settings_file_is_set_aside_reported_and_the_game_starts_fresh()
+    {
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, "settings.json");
+        // Valid JSON of 300,000 keys, about 5 MB: nothing the game wrote.
+        using (var writer = new StreamWriter(settings))
+        {
+            writer.Write('{');
+            for (int i = 0; i < 300_000; i++)
+            {
+                writer.Write($"{(i == 0 ? "" : ",")}\"key{i}\": {i}");
+            }
+            writer.Write('}');
+        }
+        long size = new FileInfo(settings).Length;
+
+        var run = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "shot.png"), "--frames", "10"]);
+
+        ExitedWith(0, run);
+        Assert.Contains($"{size} bytes", OneLineWith(run, $"{settings} is broken"));
+        var aside = Assert.Single(Directory.GetFiles(DataDir, "settings.json.broken-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        using var fresh = JsonDocument.Parse(File.ReadAllBytes(settings));
+        Assert.True(fresh.RootElement.EnumerateObject().Count() < 20);
+    }
+
+    private void WaitForLogLine(Process game, string text)
+    {
+        var log = Path.Combine(DataDir, Program.LogFileName);
+        var deadline = DateTime.UtcNow + GameProcess.Timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            Assert.False(game.HasExited, $"the first copy exited with code {(game.HasExited ? game.ExitCode : 0)}");
+            if (File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the first copy never logged '{text}'");
+    }
+}
