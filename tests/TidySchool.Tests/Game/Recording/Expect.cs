@@ -33,6 +33,9 @@ internal sealed record Moves(string What, string Channel, Vector3 To, float Seco
         int last = cue + (int)MathF.Ceiling(span / run.FrameTime);
         if (Until is not null && run.CueAfter(Until, cue) is { } stop)
         {
+            // The moment that ends the watching (the hand hidden) may not cut the tween's own loops short.
+            float lasts = Loops > 0 ? Delay + Seconds * Loops : span;
+            Assert.True((stop - cue + 2) * run.FrameTime >= lasts, $"{What}: '{Until}' came {(stop - cue) * run.FrameTime:0.###} s after '{Cue}', before the {lasts} s it should last");
             last = Math.Min(last, stop - 1);
         }
         var frames = series.Keys.Where(f => f >= cue && f <= last).ToList();

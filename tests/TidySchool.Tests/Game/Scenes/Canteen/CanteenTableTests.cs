@@ -29,7 +29,7 @@ public sealed class CanteenTableTests
 
     private static Expect Hand(string tool, float sx, float sy, float ex, float ey) =>
         new Moves($"the {tool}'s hint hand rubs to and fro", "IndicationHand", new Vector3(ex, ey, 0f), 1f, Linear, $"{tool} held",
-            Loops: -1, Yoyo: true, From: new Vector3(sx, sy, 0f), Watch: 2.4f, Until: "hand hidden");
+            Loops: -1, Yoyo: true, From: new Vector3(sx, sy, 0f), Watch: 2.4f);
 
     private static readonly Expect[] Rows =
     {
