@@ -54,6 +54,8 @@ var effects = new (string Name, Func<float[]> Render, bool Loop)[]
     ("shoot", PlayEffects.Shoot, false),
     ("candy_drop", PlayEffects.CandyDrop, false),
     ("slide_whee", PlayEffects.SlideWhee, false),
+    ("tile_scrape", BathroomEffects.TileScrape, false),
+    ("spray_machine", BathroomEffects.SprayMachine, false),
 };
 
 foreach ((string name, Func<float[]> render, bool loop) in effects)

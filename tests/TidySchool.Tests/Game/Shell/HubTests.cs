@@ -146,6 +146,9 @@ public sealed class HubTests
     public void An_area_whose_scene_is_not_built_says_so_and_the_hub_goes_back_to_idle()
     {
         var game = Hub();
+        // the bathroom is built; this game's build list leaves it out
+        var scenes = game.Engine.SceneManager;
+        scenes.SetBuildList(scenes.BuildList.Where(s => s != "BathroomCleaning").ToList());
         var hub = game.Find("SelectionScene").RequireComponent<SelectionScene>();
         var bar = game.FindAny("bar").RequireComponent<SpriteRenderer>();
         float startWidth = bar.DrawnSize.X;
