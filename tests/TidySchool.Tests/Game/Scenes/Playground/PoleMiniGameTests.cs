@@ -61,7 +61,7 @@ public sealed class PoleMiniGameTests
         Assert.Equal(3, NetpoleMiniGame.CircleCounter);
         Assert.Equal(1f, stage.Alpha("Thread1"));
         Assert.Equal(0f, stage.Alpha("Thread2"));
-        Assert.Equal(CircleColl.ReachedSprite, stage.Find("Circle2").RequireComponent<SpriteRenderer>().Sprite?.Path);
+        Assert.Equal("NetpoleMiniGame/green", stage.Find("Circle2").RequireComponent<SpriteRenderer>().Sprite?.Path);
         Assert.Null(stage.Find("Circle2").GetComponent<CircleCollider2D>());
         Assert.Null(stage.Find("Circle2").GetComponent<Rigidbody2D>());
         Assert.Equal(stage.At("Circle2"), stage.At("CircleDrag"));
@@ -92,7 +92,7 @@ public sealed class PoleMiniGameTests
         Assert.Null(stage.Find("CircleDrag").GetComponent<PoleCircleDrag>());
         Assert.Null(stage.Find("CircleDrag").GetComponent<BoxCollider2D>());
         Assert.Equal(1f, stage.Alpha("Thread4"));
-        Assert.Equal(CircleColl.ReachedSprite, stage.Find("Circle5").RequireComponent<SpriteRenderer>().Sprite?.Path);
+        Assert.Equal("NetpoleMiniGame/green", stage.Find("Circle5").RequireComponent<SpriteRenderer>().Sprite?.Path);
         Assert.Equal(praiseBefore + 1, stage.Host.Sounds.Count(s => s.Clip.StartsWith("voices/Front", StringComparison.Ordinal)));
 
         stage.Host.StepSeconds(1.2f);
