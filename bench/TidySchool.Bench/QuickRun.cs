@@ -65,6 +65,8 @@ public static class QuickRun
 
     private static void SceneLines(string scene)
     {
+        var (empty, warm, pictures) = SceneLoads.Measure(scene);
+        Console.WriteLine($"scene load {scene}: {warm:0} ms (empty sprite cache: {empty:0} ms; {pictures} pictures in its first frame)");
         Console.WriteLine($"frame alloc {scene} idle: {SceneFrames.Idle(scene)}");
         if (SceneFrames.Playing(scene) is not { } played)
         {

@@ -70,7 +70,8 @@ public static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose);
         log.AddSink(fileLog);
         var settings = new JsonFileSettings(dataDir, log);
-        return Run(options, log, new AssetStore(assetsDir), settings, dataDir);
+        var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
+        return Run(options, log, assets, settings, dataDir);
     }
 
     private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir)

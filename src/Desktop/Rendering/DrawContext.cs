@@ -27,7 +27,7 @@ public sealed class DrawContext
         {
             return (Canvases.Get(texels, Frame), false);
         }
-        return (Sprites.Get(sprite, PixelsPerUnit * SpriteTextures.ScaleStep(drawnScale), Frame), true);
+        return (Sprites.Get(sprite, SpriteDensity.Of(sprite, PixelsPerUnit, drawnScale), Frame), true);
     }
 
     public static Microsoft.Xna.Framework.Color Xna(Color c) => new(c.R, c.G, c.B, c.A);

@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly DrawContext _context;
     private readonly SpritePainter _sprites;
     private readonly ShapePainter _shapes;
+    private readonly Action<Sprite, int> _prepare;
 
     public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn)
     {
@@ -33,6 +34,7 @@ public sealed class FrameRenderer : IDisposable
             Texts = new TextTextures(device, assets.FontPath),
         };
         _sprites = new SpritePainter(_context, device);
+        _prepare = _context.Sprites.Prepare;
         _shapes = new ShapePainter(_context);
     }
 
@@ -56,6 +58,9 @@ public sealed class FrameRenderer : IDisposable
         float halfHeight = camera.HalfHeight > 0f ? camera.HalfHeight : 3.6f;
         float halfWidth = halfHeight * (camera.Aspect > 0f ? camera.Aspect : Letterbox.GameAspect);
         _context.PixelsPerUnit = view.Height / (2f * halfHeight);
+
+        // Every picture this frame lacks starts at once, each on its own thread; drawing waits per picture.
+        SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
 
         var batch = _context.Batch;
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, -1f, 1f));

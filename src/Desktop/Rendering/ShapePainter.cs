@@ -124,8 +124,7 @@ public sealed class ShapePainter
         float ppu = _context.PixelsPerUnit;
         if (image.Sprite is { } sprite)
         {
-            float scale = MathF.Max(image.Size.X / MathF.Max(sprite.Width, 1e-3f), image.Size.Y / MathF.Max(sprite.Height, 1e-3f));
-            (texture, topRowFirst) = _context.SpriteTexture(sprite, scale);
+            (texture, topRowFirst) = _context.SpriteTexture(sprite, SpriteDensity.ScaleOf(image, sprite));
         }
         else
         {

@@ -69,9 +69,7 @@ public sealed class SpritePainter
 
     private void Quad(Sprite sprite, Matrix3x2 transform, Microsoft.Xna.Framework.Color tint, bool flipX, bool flipY)
     {
-        float scale = MathF.Sqrt(MathF.Max(transform.M11 * transform.M11 + transform.M12 * transform.M12,
-            transform.M21 * transform.M21 + transform.M22 * transform.M22));
-        var (texture, topRowFirst) = _context.SpriteTexture(sprite, scale);
+        var (texture, topRowFirst) = _context.SpriteTexture(sprite, SpriteDensity.ScaleOf(transform));
         if (texture is null)
         {
             return;

@@ -1,41 +1,52 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using TidySchool.Platform.Assets;
+using TidySchool.Platform.Graphics;
 using Sprite = TidySchool.Platform.Graphics.Sprite;
+using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace TidySchool.Desktop.Rendering;
 
 /// <summary>
 /// Vector sprites rasterised at the pixel density the window needs, one texture per sprite and
-/// density. Densities come in steps so that a resize or a scale tween reuses textures.
+/// density. Before a frame is drawn, <see cref="Prepare"/> starts the pictures it lacks on the thread
+/// pool, side by side; drawing then waits only for the pictures it draws, and uploads each once.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    private const int DensityStep = 25;
-    private const int MaxTextureSide = 4096;
-
     private readonly GraphicsDevice _device;
     private readonly Func<Sprite, float, RasterImage> _rasterize;
     private readonly TextureCache<(string Path, float Width, float Height, int Ppu)> _cache = new(keepFrames: 600);
+    private readonly ConcurrentDictionary<(string Path, float Width, float Height, int Ppu), Task<Picture>> _preparing = new();
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly Action<string> _warn;
-
     private readonly GlUploader? _uploader;
 
     public SpriteTextures(GraphicsDevice device, Func<Sprite, float, RasterImage> rasterize, Action<string> warn, GlUploader? uploader = null)
     {
         _device = device;
-        _uploader = uploader;
         _rasterize = rasterize;
         _warn = warn;
+        _uploader = uploader;
     }
 
     public int Count => _cache.Count;
 
-    /// <param name="pixelsPerUnit">Screen pixels per world unit at the sprite's drawn scale.</param>
-    /// <returns>Null for a sprite whose picture cannot be made (said once in the log, then not drawn).</returns>
-    public Texture2D? Get(Sprite sprite, float pixelsPerUnit, long frame)
+    /// <summary>Starts rasterising the sprite at the density on the thread pool, unless it is there or on its way.</summary>
+    public void Prepare(Sprite sprite, int ppu)
     {
-        int ppu = Density(pixelsPerUnit, sprite.Width, sprite.Height);
+        var key = (sprite.Path, sprite.Width, sprite.Height, ppu);
+        if (_cache.Contains(key) || _preparing.ContainsKey(key) || _broken.Contains(sprite.Path))
+        {
+            return;
+        }
+        _preparing.TryAdd(key, Task.Run(() => Make(sprite, ppu)));
+    }
+
+    /// <param name="ppu">The density, from <see cref="SpriteDensity"/>.</param>
+    /// <returns>Null for a sprite whose picture cannot be made (said once in the log, then not drawn).</returns>
+    public Texture2D? Get(Sprite sprite, int ppu, long frame)
+    {
         var key = (sprite.Path, sprite.Width, sprite.Height, ppu);
         if (_cache.TryGet(key, frame, out var texture))
         {
@@ -45,10 +56,10 @@ public sealed class SpriteTextures : IDisposable
         {
             return null;
         }
-        RasterImage image;
+        Picture picture;
         try
         {
-            image = _rasterize(sprite, ppu);
+            picture = _preparing.TryRemove(key, out var task) ? task.GetAwaiter().GetResult() : Make(sprite, ppu);
         }
         catch (AssetException e)
         {
@@ -56,16 +67,14 @@ public sealed class SpriteTextures : IDisposable
             _warn($"Sprite '{sprite.Path}' is not drawn: {e.Message}");
             return null;
         }
-        var pixels = (byte[])image.Rgba.Clone();
-        AlphaBleed.Apply(pixels, image.Width, image.Height);
-        texture = new Texture2D(_device, Math.Max(1, image.Width), Math.Max(1, image.Height), false, SurfaceFormat.Color);
+        texture = new Texture2D(_device, picture.Width, picture.Height, false, SurfaceFormat.Color);
         if (_uploader is not null)
         {
-            _uploader.Write(texture, new TidySchool.Platform.Graphics.RectInt(0, 0, texture.Width, texture.Height), pixels);
+            _uploader.Write(texture, new RectInt(0, 0, picture.Width, picture.Height), picture.Rgba);
         }
         else
         {
-            texture.SetData(pixels);
+            texture.SetData(picture.Rgba);
         }
         _cache.Add(key, texture, frame);
         return texture;
@@ -73,25 +82,26 @@ public sealed class SpriteTextures : IDisposable
 
     public void Sweep(long frame) => _cache.Sweep(frame);
 
-    public void Dispose() => _cache.Dispose();
-
-    /// <summary>The wanted density rounded up to a step, held below the largest texture side.</summary>
-    public static int Density(float pixelsPerUnit, float width, float height)
+    public void Dispose()
     {
-        float wanted = float.IsFinite(pixelsPerUnit) ? Math.Clamp(pixelsPerUnit, 1f, 2000f) : 100f;
-        int ppu = (int)MathF.Ceiling(wanted / DensityStep) * DensityStep;
-        float side = MathF.Max(MathF.Max(width, height), 1e-3f);
-        int cap = Math.Max(1, (int)(MaxTextureSide / side));
-        return Math.Min(ppu, cap);
+        _cache.Dispose();
+        _preparing.Clear();
     }
 
+    /// <summary>The wanted density rounded up to a step, held below the largest texture side.</summary>
+    public static int Density(float pixelsPerUnit, float width, float height) => SpriteDensity.Of(pixelsPerUnit, width, height);
+
     /// <summary>How many times larger than its own size a transform draws a sprite, in coarse steps.</summary>
-    public static float ScaleStep(float scale) => scale switch
+    public static float ScaleStep(float scale) => SpriteDensity.ScaleStep(scale);
+
+    /// <summary>Rasterises and bleeds the colours into the clear texels (safe on any thread).</summary>
+    private Picture Make(Sprite sprite, int ppu)
     {
-        <= 1.05f => 1f,
-        <= 1.5f => 1.5f,
-        <= 2f => 2f,
-        <= 3f => 3f,
-        _ => 4f,
-    };
+        var image = _rasterize(sprite, ppu);
+        var pixels = (byte[])image.Rgba.Clone();
+        AlphaBleed.Apply(pixels, image.Width, image.Height);
+        return new Picture(Math.Max(1, image.Width), Math.Max(1, image.Height), pixels);
+    }
+
+    private sealed record Picture(int Width, int Height, byte[] Rgba);
 }

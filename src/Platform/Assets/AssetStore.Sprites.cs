@@ -12,7 +12,7 @@ public sealed partial class AssetStore
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSource> _spriteSources = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Path, float PixelsPerUnit), RasterImage> _rasters = new();
+    private readonly Dictionary<(string Path, float PixelsPerUnit), RasterEntry> _rasters = new();
 
     /// <summary>A sprite by resource path: its size from the SVG view box (100 px = 1 unit) or the PNG's pixels.</summary>
     public Sprite LoadSprite(string path, string? requester = null)
@@ -60,9 +60,14 @@ public sealed partial class AssetStore
         }
     }
 
+    /// <summary>Where rasterised SVG sprites are kept between runs; null keeps them in memory only.</summary>
+    public RasterDiskCache? RasterCache { get; init; }
+
     /// <summary>
     /// The sprite's picture at <paramref name="pixelsPerUnit"/>, straight alpha, top row first, for the host to upload.
     /// The result is shared by every caller asking for the same sprite and resolution; do not write into it.
+    /// Safe to call from several threads at once: different pictures are drawn in parallel, and callers
+    /// asking for one that is being drawn wait for it instead of drawing it again.
     /// </summary>
     public RasterImage RasterizeSprite(Sprite sprite, float pixelsPerUnit)
     {
@@ -70,39 +75,116 @@ public sealed partial class AssetStore
         {
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"sprite '{sprite.Path}' cannot be drawn at {pixelsPerUnit} pixels per unit");
         }
+        var key = (sprite.Path, pixelsPerUnit);
+        RasterEntry entry;
         lock (_gate)
         {
-            var key = (sprite.Path, pixelsPerUnit);
-            if (_rasters.TryGetValue(key, out var cached))
+            if (!_rasters.TryGetValue(key, out entry!))
             {
-                return cached;
+                entry = new RasterEntry(new Lazy<RasterImage>(() => Rasterize(sprite.Path, pixelsPerUnit), LazyThreadSafetyMode.ExecutionAndPublication));
+                _rasters.Add(key, entry);
             }
-            var loaded = LoadSprite(sprite.Path);
-            var source = _spriteSources[sprite.Path];
-            int width = RasterSide(loaded.Width, pixelsPerUnit, sprite.Path);
-            int height = RasterSide(loaded.Height, pixelsPerUnit, sprite.Path);
-            RasterImage image;
-            try
-            {
-                if (source.Svg is not null)
-                {
-                    image = new RasterImage(width, height, SpriteRasterizer.RenderSvg(source.Svg, width, height));
-                }
-                else
-                {
-                    var png = source.Png!;
-                    image = Math.Abs(pixelsPerUnit - SourcePixelsPerUnit) < 1e-4f
-                        ? new RasterImage(png.Width, png.Height, png.Rgba)
-                        : new RasterImage(width, height, SpriteRasterizer.Resample(png, width, height));
-                }
-            }
-            catch (Exception e) when (e is not AssetException and not OutOfMemoryException)
-            {
-                throw Failure("sprites", sprite.Path, null, $"{Relative(source.File)} could not be rasterised at {pixelsPerUnit} pixels per unit: {e.Message}", e);
-            }
-            _rasters.Add(key, image);
-            return image;
+            entry.Generation = _rasterGeneration;
         }
+        try
+        {
+            return entry.Image.Value;
+        }
+        catch
+        {
+            // A failed picture is not kept: a file fixed later is drawn on the next try.
+            lock (_gate)
+            {
+                if (_rasters.TryGetValue(key, out var current) && current == entry)
+                {
+                    _rasters.Remove(key);
+                }
+            }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A new scene is loading: pictures that neither it nor the scene before it asked for are let go,
+    /// so the rasters held stay within about two scenes' worth however long the game runs.
+    /// </summary>
+    public void StartRasterGeneration()
+    {
+        lock (_gate)
+        {
+            _rasterGeneration++;
+            _stale.Clear();
+            foreach (var (key, entry) in _rasters)
+            {
+                if (entry.Generation < _rasterGeneration - 1)
+                {
+                    _stale.Add(key);
+                }
+            }
+            foreach (var key in _stale)
+            {
+                _rasters.Remove(key);
+            }
+        }
+    }
+
+    /// <summary>How many pictures are held in memory, for diagnostics.</summary>
+    public int RasterCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _rasters.Count;
+            }
+        }
+    }
+
+    private readonly List<(string, float)> _stale = new();
+    private int _rasterGeneration;
+
+    private RasterImage Rasterize(string path, float pixelsPerUnit)
+    {
+        SpriteSource source;
+        Sprite loaded;
+        lock (_gate)
+        {
+            loaded = LoadSprite(path);
+            source = _spriteSources[path];
+        }
+        int width = RasterSide(loaded.Width, pixelsPerUnit, path);
+        int height = RasterSide(loaded.Height, pixelsPerUnit, path);
+        try
+        {
+            if (source.Svg is { } svg)
+            {
+                string? cacheKey = RasterCache is null ? null : RasterDiskCache.KeyOf(svg, width, height);
+                if (cacheKey is not null && RasterCache!.TryRead(cacheKey, width, height) is { } kept)
+                {
+                    return new RasterImage(width, height, kept);
+                }
+                var rgba = SpriteRasterizer.RenderSvg(svg, width, height);
+                if (cacheKey is not null)
+                {
+                    RasterCache!.Write(cacheKey, width, height, rgba);
+                }
+                return new RasterImage(width, height, rgba);
+            }
+            var png = source.Png!;
+            return Math.Abs(pixelsPerUnit - SourcePixelsPerUnit) < 1e-4f
+                ? new RasterImage(png.Width, png.Height, png.Rgba)
+                : new RasterImage(width, height, SpriteRasterizer.Resample(png, width, height));
+        }
+        catch (Exception e) when (e is not AssetException and not OutOfMemoryException)
+        {
+            throw Failure("sprites", path, null, $"{Relative(source.File)} could not be rasterised at {pixelsPerUnit} pixels per unit: {e.Message}", e);
+        }
+    }
+
+    private sealed class RasterEntry(Lazy<RasterImage> image)
+    {
+        public Lazy<RasterImage> Image { get; } = image;
+        public int Generation { get; set; }
     }
 
     private static int RasterSide(float worldSize, float pixelsPerUnit, string path)

@@ -88,6 +88,7 @@ public sealed class SceneManager
             _engine.Destroy(root);
         }
         _engine.ProcessDestroyed();
+        _engine.Assets?.StartRasterGeneration();
         var scene = new Scene(p.Name, p.Index);
         _engine.ActiveScene = scene;
         _engine.SuspendWake = true;
