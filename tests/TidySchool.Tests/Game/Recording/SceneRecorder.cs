@@ -60,6 +60,10 @@ internal sealed class SceneRecorder : Component
         return () => (seen |= first()) && then();
     }
 
+    /// <summary>Whether the object's local position is at the point, to a ten-thousandth.</summary>
+    public static bool Near(Transform t, float x, float y) =>
+        MathF.Abs(t.LocalPosition.X - x) < 1e-4f && MathF.Abs(t.LocalPosition.Y - y) < 1e-4f;
+
     /// <summary>Notes a moment the test itself brings about between frames: the next frame is the first that can show it.</summary>
     public void Mark(string name)
     {

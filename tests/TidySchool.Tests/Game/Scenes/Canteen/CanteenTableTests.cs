@@ -89,7 +89,7 @@ public sealed class CanteenTableTests
         var bin = stage.Find("dustbinfront").Transform;
         recorder.Cue("start", () => true)
             .Cue("trash gone", () => stage.Find("Trash").Transform.ChildCount == 0)
-            .Cue("bin away", SceneRecorder.After(() => stage.Find("Trash").Transform.ChildCount == 0, () => Near(bin, -5.92f, -2.72f)))
+            .Cue("bin away", SceneRecorder.After(() => stage.Find("Trash").Transform.ChildCount == 0, () => SceneRecorder.Near(bin, -5.92f, -2.72f)))
             .Cue("bar full", () => bar.FillAmount >= 1f)
             .Cue("hand hidden", () => hand.Color.A == 0f)
             .Cue("candies in", () => controller.CandiesCollect.Count == 0)
@@ -101,7 +101,7 @@ public sealed class CanteenTableTests
             var putAway = SceneRecorder.After(() => stage.Armed(tool), () => !stage.Armed(tool));
             recorder.Cue($"{tool} held", () => stage.Order(tool) == 60)
                 .Cue($"{tool} put away", putAway)
-                .Cue($"{tool} away", SceneRecorder.After(putAway, () => Near(t, ToolOut.X, ToolOut.Y)));
+                .Cue($"{tool} away", SceneRecorder.After(putAway, () => SceneRecorder.Near(t, ToolOut.X, ToolOut.Y)));
         }
         foreach (var cap in new[] { "Cap1", "Cap2", "Cap3" })
         {
@@ -134,9 +134,6 @@ public sealed class CanteenTableTests
         }
         return run;
     }
-
-    private static bool Near(Transform t, float x, float y) =>
-        MathF.Abs(t.LocalPosition.X - x) < 1e-4f && MathF.Abs(t.LocalPosition.Y - y) < 1e-4f;
 
     /// <summary>
     /// Holds the cap and puts it, one frame each, just outside each edge of the zone and then just
