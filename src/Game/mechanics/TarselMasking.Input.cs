@@ -99,7 +99,9 @@ public partial class TarselMasking
                 pixelUVOld = pixelUV;
                 wentOutside = false;
             }
-            Stamp(pixelUV, pixelUVOld, everyEvent: false);
+            // A new touch on the very texel where the last stroke ended (a second colour for the same
+            // region) still fills: only a finger held still must not fill again and again.
+            Stamp(pixelUV, pixelUVOld, everyEvent: input.PointerDown);
             textureNeedsUpdate = true;
         }
         if (input.PointerDown)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TidySchool.Game.Scenes.Tidyup;
-using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Tests.Game.Scenes.Tidyup;
 
@@ -90,6 +89,6 @@ public sealed class ItemsPlacementTests
 
         stage.Host.Tap(stage.At("NextBtn"));
         stage.Host.Step(2);
-        Assert.Equal(0f, stage.Find("Arrow").RequireComponent<SpriteRenderer>().Color.A == 0f ? 0f : 0f);
+        Assert.Equal(ItemsPlacement.NextSceneName, stage.Engine.ActiveScene.Name);
     }
 }
