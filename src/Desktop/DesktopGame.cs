@@ -32,7 +32,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Log _log;
     private readonly AssetStore _assets;
     private readonly IFrameAudio _audio;
-    private readonly InputReader _input = new();
+    private readonly InputReader _input;
+    private readonly StateReport? _stateReport;
     private readonly WindowStateProbe _windowState = new();
     private readonly Stopwatch _clock = new();
     private IGameSession? _session;
@@ -50,6 +51,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _log = log;
         _assets = assets;
         _audio = audio;
+        _input = new InputReader(options.Verbose ? log.Debug : null);
+        _stateReport = options.Verbose ? new StateReport(log) : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -131,6 +134,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _session.Tick(deltaTime, input);
+        _stateReport?.After(_session);
         _audio.Advance(deltaTime);
         if (_session.QuitRequested)
         {

@@ -12,10 +12,24 @@ namespace TidySchool.Desktop.Input;
 /// and finger 0. While the touch panel reports fingers they take over (the system also turns the first
 /// finger into mouse events, which would otherwise count twice): the first finger down becomes finger 0
 /// and the primary pointer, the others get the next free ids.
+/// The mouse button's presses and releases, and the pointer's position, come from SDL's events as
+/// they arrive (<see cref="SdlButtonWatch"/>), so a click shorter than a frame still counts
+/// (<see cref="ButtonTransitions"/>) and moves made while the button is held are seen.
 /// </summary>
 public sealed class InputReader
 {
     private readonly PointerTracker _mouse = new(0);
+    private readonly ButtonTransitions _button = new();
+    private readonly Action<string>? _report;
+    private bool? _watching;
+    private int _movesWhileHeld;
+
+    /// <param name="report">Hears each press and release of the mouse, for the state report of a verbose run.</param>
+    public InputReader(Action<string>? report = null)
+    {
+        _report = report;
+    }
+
     private readonly Dictionary<int, int> _fingerOfTouch = new();
     private readonly Dictionary<int, Vector2> _lastTouchPosition = new();
     private readonly InputState _state = new();
@@ -32,9 +46,17 @@ public sealed class InputReader
             }
         }
 
+        // Installed at the first frame, once SDL runs the window.
+        _watching ??= SdlButtonWatch.Install();
+        while (SdlButtonWatch.TryTake(out var change))
+        {
+            _button.Add(change.Down, change.At);
+        }
+
         var panel = TouchPanel.GetCapabilities().IsConnected ? TouchPanel.GetState() : default;
         if (panel.Count > 0 || _fingerOfTouch.Count > 0)
         {
+            _button.Clear();
             if (_mouse.Cancel() is { } lost)
             {
                 _state.Touches.Add(lost);
@@ -44,15 +66,47 @@ public sealed class InputReader
         }
 
         var mouse = Mouse.GetState();
-        var position = view.ToGameScreen(new Vector2(mouse.X, mouse.Y));
-        bool held = windowActive && mouse.LeftButton == ButtonState.Pressed;
+        var pixel = SdlButtonWatch.LastPosition ?? new Vector2(mouse.X, mouse.Y);
+        bool held = false;
+        if (windowActive)
+        {
+            (held, var changedAt) = _button.Next(mouse.LeftButton == ButtonState.Pressed);
+            pixel = changedAt ?? pixel;
+        }
+        else
+        {
+            _button.Clear();
+        }
+        var position = view.ToGameScreen(pixel);
         _state.PointerHeld = held;
         _state.PointerPosition = position;
         if (_mouse.Update(held, position) is { } touch)
         {
             _state.Touches.Add(touch);
+            Report(touch.Phase, pixel);
         }
         return _state;
+    }
+
+    private void Report(TouchPhase phase, Vector2 pixel)
+    {
+        if (_report is null)
+        {
+            return;
+        }
+        if (phase == TouchPhase.Moved)
+        {
+            _movesWhileHeld++;
+        }
+        else if (phase == TouchPhase.Began)
+        {
+            _movesWhileHeld = 0;
+            _report($"Input: press at ({pixel.X:0}, {pixel.Y:0})");
+        }
+        else if (phase is TouchPhase.Ended)
+        {
+            _report($"Input: release at ({pixel.X:0}, {pixel.Y:0}) after {_movesWhileHeld} move(s) while held");
+        }
     }
 
     private void ReadTouches(TouchCollection panel, Letterbox view)

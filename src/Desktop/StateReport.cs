@@ -1,0 +1,51 @@
+using System.Globalization;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Logging;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Desktop;
+
+/// <summary>
+/// With --verbose, files what the game did in debug lines: each scene that became active and each
+/// change of the progress bar, so a run driven from outside (real mouse events under Xvfb) can be
+/// checked on the game's own state rather than on a picture.
+/// </summary>
+public sealed class StateReport
+{
+    public const string BarName = "BarFilling";
+
+    private readonly Log _log;
+    private string? _scene;
+    private int _barHundredths = -1;
+
+    public StateReport(Log log)
+    {
+        _log = log;
+    }
+
+    public void After(IGameSession session)
+    {
+        if (session is not Engine engine)
+        {
+            return;
+        }
+        var scene = engine.ActiveScene.Name;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _barHundredths = -1;
+            _log.Debug($"State: scene {scene}");
+        }
+        if (engine.FindOrNull(BarName)?.GetComponent<UIImage>() is not { } bar)
+        {
+            return;
+        }
+        int hundredths = (int)MathF.Floor(bar.FillAmount * 100f + 1e-3f);
+        if (hundredths != _barHundredths)
+        {
+            _barHundredths = hundredths;
+            _log.Debug(string.Create(CultureInfo.InvariantCulture, $"State: bar {hundredths / 100.0:0.00}"));
+        }
+    }
+}

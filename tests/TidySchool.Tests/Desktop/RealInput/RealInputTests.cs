@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using TidySchool.Desktop;
+using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
+
+namespace TidySchool.Tests.Desktop.RealInput;
+
+/// <summary>
+/// The real window driven by real X input events (XTest, through Debian's python3-xlib) under Xvfb,
+/// checked on what the game did: its settings and the state report of a verbose run.
+/// </summary>
+public sealed partial class RealInputTests : IDisposable
+{
+    private readonly DirectoryInfo _work = Directory.CreateTempSubdirectory("tidyschool-input-");
+
+    public void Dispose() => _work.Delete(recursive: true);
+
+    private string DataDir => Path.Combine(_work.FullName, "data");
+
+    private string LogFile => Path.Combine(DataDir, Program.LogFileName);
+
+    [WindowFact]
+    public void A_zero_length_click_on_a_button_presses_it()
+    {
+        // The consent question of a fresh install; its accept button stores "ConsentSet" = 1.
+        var run = Drive(["--mute"], "wait-log State: scene MainMenu", "sleep 1.5", "click 455 545", "sleep 0.5");
+
+        ExitedWith(0, run);
+        var log = File.ReadAllText(LogFile);
+        Assert.Contains("Input: press at (455, 545)", log);
+        Assert.Contains("Input: release at (455, 545)", log);
+        using var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "settings.json")));
+        Assert.Equal(1, settings.RootElement.GetProperty("ConsentSet").GetInt32());
+    }
+
+    [WindowFact]
+    public void A_held_drag_moves_the_tool_and_a_scrub_fills_the_bar()
+    {
+        // The development scene: the brush rests at window pixel (133, 689) and the dirt lies over
+        // the table from about (333, 256) to (867, 611).
+        var run = Drive(["--mute", "--scene", "DevScrub"],
+            "wait-log State: scene DevScrub", "sleep 0.7",
+            "drag 133 689 600 420 40", "wait-log Input: release",
+            "scrub 133 689 340 270 860 600 40");
+
+        ExitedWith(0, run);
+        var lines = File.ReadAllLines(LogFile);
+        int dragEnd = Array.FindIndex(lines, l => l.Contains("Input: release at (600, 420)", StringComparison.Ordinal));
+        Assert.True(dragEnd > 0, $"the drag's release is not in the log\n{string.Join('\n', lines)}");
+        int moves = int.Parse(MovesWhileHeld().Match(lines[dragEnd]).Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(moves >= 20, $"only {moves} pointer moves reached the game while the button was held");
+        double afterDrag = Bars(lines.Take(dragEnd)).Max();
+        Assert.InRange(afterDrag, 0.01, 0.9);
+        Assert.Contains(1.0, Bars(lines.Skip(dragEnd)));
+    }
+
+    private GameProcess.Result Drive(string[] gameArgs, params string[] steps)
+    {
+        Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
+        var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "RealInput", "drive.py");
+        return GameProcess.Run([.. gameArgs, "--verbose", "--data-dir", DataDir],
+            wrapper: [Python, script, LogFile, .. steps, "--"]);
+    }
+
+    private const string Python = "/usr/bin/python3";
+
+    private static IEnumerable<double> Bars(IEnumerable<string> lines) =>
+        lines.Select(l => BarLine().Match(l)).Where(m => m.Success)
+            .Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+
+    [GeneratedRegex(@"State: bar (\d\.\d\d)")]
+    private static partial Regex BarLine();
+
+    [GeneratedRegex(@"after (\d+) move")]
+    private static partial Regex MovesWhileHeld();
+}
