@@ -14,7 +14,7 @@ public sealed class BoltRepairTests
     public sealed record Row(
         string Scene, Vector2 LeftZoneMid, Vector2 RightZoneMid, Vector2 Outside, Vector3 DriverOnLeft, Vector3 DriverOnRight,
         Vector3 Bolt1Out, Vector3 Bolt2Out, Vector3 CelebrateLeftOut, string NewPart, Vector3 PartRest, Vector2 PartZoneMid,
-        Vector2 PartOutside, Vector3 PartPlaced, Vector3 Bolt1Back, Vector3 Bolt2Back, string Repaired, string RepairedSprite, string Popup)
+        Vector2 PartOutside, Vector3 PartPlaced, Vector3 Bolt1Back, Vector3 Bolt2Back, Vector3 CelebrateFirstIn, string Repaired, string RepairedSprite, string Popup)
     {
         public override string ToString() => Scene;
     }
@@ -22,37 +22,17 @@ public sealed class BoltRepairTests
     public static readonly Row Inside = new(
         "BusInner", new(-2.31f, -1.905f), new(2.61f, -1.895f), new(-0.4f, -2.3f), new(-2.32f, -1.93f, 0f), new(2.45f, -1.95f, 0f),
         new(-2.944f, -2.123f, 0f), new(3.14f, -2.123f, 0f), new(-2.31f, -1.93f, 0f), "Seat", new(2.71f, -1.66f, 0f), new(-0.565f, -0.6f),
-        new(3.2f, 0.5f), new(0.08f, -0.29f, 0f), new(-2.384f, -1.983f, 0f), new(2.381f, -1.983f, 0f), "crackseats", "BusInner/finalseats", "PopupSeat");
+        new(3.2f, 0.5f), new(0.08f, -0.29f, 0f), new(-2.384f, -1.983f, 0f), new(2.381f, -1.983f, 0f), new(2.38f, -1.93f, 0f), "crackseats", "BusInner/finalseats", "PopupSeat");
 
-    public static TheoryData<Row> Rows => new() { Inside };
+    public static readonly Row Outside = new(
+        "BusOuter", new(-2.8525f, 0.2385f), new(3.18f, -0.9f), new(0.2f, -2.3f), new(-2.93f, 0.13f, 0f), new(3.15f, -0.81f, 0f),
+        new(-2.25f, 0.83f, 0f), new(2.87f, 0.2f, 0f), new(-2.94f, 0.17f, 0f), "wiperfinal", new(-0.05f, -1.96f, 0f), new(-0.205f, 0.13f),
+        new(0.5f, -2.6f), new(0.08f, -1.02f, 0f), new(-2.869f, 0.1267f, 0f), new(3.132f, -0.82f, 0f), new(-2.94f, 0.17f, 0f),
+        "wiperbroken", "BusOuter/wiperRubber Replacement/wiperfinal", "WiperPopup");
+
+    public static TheoryData<Row> Rows => new() { Inside, Outside };
 
     private static BusStage Reach(Row row) => row.Scene == BusInner.SceneName ? new BusStage().InsideToRepair() : new BusStage().OutsideToRepair();
-
-    private static Type ToolType(Row row) => row.Scene == BusInner.SceneName ? typeof(BusInnerDrag) : typeof(DragBusOuter);
-
-    private static Type TurnType(Row row) => row.Scene == BusInner.SceneName ? typeof(DragRotation) : typeof(DragRotationWiper);
-
-    private static bool Armed(BusStage stage, Row row, string name) => stage.Engine.FindOrNull(name)?.Components.Any(c => c.GetType() == ToolType(row)) == true;
-
-    private static bool Turning(BusStage stage, Row row) => stage.Find("ScrerwDriver").Components.Any(c => c.GetType() == TurnType(row) && !c.IsDestroyed);
-
-    /// <summary>Circles the engaged screwdriver until its bolt is done (or the laps run out).</summary>
-    private static void TurnUntilDone(BusStage stage, Row row)
-    {
-        var centre = stage.At("ScrerwDriver");
-        for (int lap = 0; lap < 12 && Turning(stage, row); lap++)
-        {
-            stage.Circle(centre, 0.45f, 0f, -360f);
-        }
-        Assert.False(Turning(stage, row), "the bolt never finished turning");
-    }
-
-    private static void Engage(BusStage stage, Row row, Vector2 zoneMid)
-    {
-        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver armed");
-        stage.CarryOnto("ScrerwDriver", zoneMid);
-        Assert.True(Turning(stage, row), "the screwdriver did not sit on the bolt");
-    }
 
     [Theory]
     [MemberData(nameof(Rows))]
@@ -70,8 +50,11 @@ public sealed class BoltRepairTests
         stage.Host.Step();
 
         Assert.Equal(ready, stage.Find("ScrerwDriver").Transform.LocalPosition);
-        Assert.False(Turning(stage, row));
-        Assert.True(Armed(stage, row, "ScrerwDriver"));
+        Assert.Equal(1f, stage.Alpha("Arrow"));
+        Assert.Equal(0f, stage.Alpha("Arrow1"));
+        Assert.Equal(0f, stage.Alpha("Arrow2"));
+        Assert.False(RepairSteps.Turning(stage, row));
+        Assert.True(RepairSteps.Armed(stage, row, "ScrerwDriver"));
         Assert.Equal(0f, stage.Alpha("ScrewFillBg"));
     }
 
@@ -81,8 +64,8 @@ public sealed class BoltRepairTests
     {
         var stage = Reach(row);
         stage.CarryOnto("ScrerwDriver", row.LeftZoneMid, release: false);
-        Assert.True(Turning(stage, row));
-        Assert.False(Armed(stage, row, "ScrerwDriver"));
+        Assert.True(RepairSteps.Turning(stage, row));
+        Assert.False(RepairSteps.Armed(stage, row, "ScrerwDriver"));
         Assert.Equal(row.DriverOnLeft, stage.Find("ScrerwDriver").Transform.LocalPosition);
         Assert.Equal("BusInner/seat replacement/screrw drivertop", stage.SpriteOf("ScrerwDriver"));
         Assert.Equal(1f, stage.Find("ScrerwDriver").Transform.GetChild(0).GameObject.RequireComponent<SpriteRenderer>().Color.A);
@@ -97,7 +80,7 @@ public sealed class BoltRepairTests
         stage.Circle(centre, 0.45f, 0f, -180f);
         float half = stage.TurnBar;
         Assert.InRange(half, 0.05f, 0.5f);
-        Assert.True(Turning(stage, row));
+        Assert.True(RepairSteps.Turning(stage, row));
         stage.Host.StepSeconds(1f);
         Assert.Equal(half, stage.TurnBar);
 
@@ -110,9 +93,9 @@ public sealed class BoltRepairTests
     public void The_first_bolt_out_jumps_away_and_only_the_other_zone_engages_after_it(Row row)
     {
         var stage = Reach(row);
-        Engage(stage, row, row.LeftZoneMid);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
         stage.Host.Release();
-        TurnUntilDone(stage, row);
+        RepairSteps.TurnUntilDone(stage, row);
 
         Assert.Equal(0f, stage.Find("ScrerwDriver").Transform.LocalRotation);
         Assert.Equal(0f, stage.Find("ScrerwDriver").Transform.GetChild(0).GameObject.RequireComponent<SpriteRenderer>().Color.A);
@@ -123,15 +106,15 @@ public sealed class BoltRepairTests
         Assert.Equal(0f, stage.Alpha("ScrewFillBg"));
         Assert.Equal(0f, stage.TurnBar);
 
-        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver back");
+        stage.WaitFor(() => RepairSteps.Armed(stage, row, "ScrerwDriver"), "the screwdriver back");
         Assert.Equal(new Vector3(0.06f, -2.32f, 0f), stage.Find("ScrerwDriver").Transform.LocalPosition);
         stage.CarryOnto("ScrerwDriver", row.LeftZoneMid);
-        Assert.False(Turning(stage, row), "the bolt already out was engaged again");
+        Assert.False(RepairSteps.Turning(stage, row), "the bolt already out was engaged again");
 
-        Engage(stage, row, row.RightZoneMid);
+        RepairSteps.Engage(stage, row, row.RightZoneMid);
         Assert.Equal(row.DriverOnRight, stage.Find("ScrerwDriver").Transform.LocalPosition);
         stage.Host.Release();
-        TurnUntilDone(stage, row);
+        RepairSteps.TurnUntilDone(stage, row);
         stage.Host.StepSeconds(1.1f);
         Assert.Equal(row.Bolt2Out, stage.Find("Bolt2").Transform.LocalPosition);
     }
@@ -143,36 +126,38 @@ public sealed class BoltRepairTests
         var stage = Reach(row);
         foreach (var zone in new[] { row.LeftZoneMid, row.RightZoneMid })
         {
-            Engage(stage, row, zone);
+            RepairSteps.Engage(stage, row, zone);
             stage.Host.Release();
-            TurnUntilDone(stage, row);
+            RepairSteps.TurnUntilDone(stage, row);
         }
-        stage.WaitFor(() => Armed(stage, row, row.NewPart), "the new part armed");
+        stage.WaitFor(() => RepairSteps.Armed(stage, row, row.NewPart), "the new part armed");
         Assert.Equal(row.PartRest, stage.Find(row.NewPart).Transform.LocalPosition);
         Assert.Equal(new Vector3(0.04f, -4.82f, 0f), stage.Find("ScrerwDriver").Transform.LocalPosition);
 
         stage.CarryOnto(row.NewPart, row.PartOutside);
         Assert.Equal(row.PartRest, stage.Find(row.NewPart).Transform.LocalPosition);
-        Assert.True(Armed(stage, row, row.NewPart));
+        Assert.True(RepairSteps.Armed(stage, row, row.NewPart));
 
         stage.CarryOnto(row.NewPart, row.PartZoneMid);
-        Assert.False(Armed(stage, row, row.NewPart));
+        Assert.False(RepairSteps.Armed(stage, row, row.NewPart));
         Assert.Equal(row.PartPlaced, stage.Find(row.NewPart).Transform.LocalPosition);
         Assert.Equal(Vector3.One, stage.Find(row.NewPart).Transform.LocalScale);
         Assert.Equal(52, stage.Order(row.NewPart));
 
-        stage.WaitFor(() => Armed(stage, row, "ScrerwDriver"), "the screwdriver for screwing");
+        stage.WaitFor(() => RepairSteps.Armed(stage, row, "ScrerwDriver"), "the screwdriver for screwing");
         Assert.Equal(row.Bolt1Back, stage.Find("Bolt1").Transform.LocalPosition);
         Assert.Equal(row.Bolt2Back, stage.Find("Bolt2").Transform.LocalPosition);
-        Engage(stage, row, row.RightZoneMid);
+        RepairSteps.Engage(stage, row, row.RightZoneMid);
         stage.Host.Release();
-        TurnUntilDone(stage, row);
+        RepairSteps.TurnUntilDone(stage, row);
+        // the first screwing turn is celebrated where the table says for the first, whichever bolt it was
+        Assert.Equal(row.CelebrateFirstIn, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
         Assert.NotNull(stage.Engine.FindOrNull(row.Popup));
         Assert.Null(stage.Engine.FindOrNull("NextBtn"));
 
-        Engage(stage, row, row.LeftZoneMid);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
         stage.Host.Release();
-        TurnUntilDone(stage, row);
+        RepairSteps.TurnUntilDone(stage, row);
         stage.WaitFor(() => stage.Engine.FindOrNull("NextBtn") is not null, "the next button");
         Assert.Null(stage.Engine.FindOrNull(row.Popup));
         Assert.Equal(row.RepairedSprite, stage.SpriteOf(row.Repaired));
@@ -184,6 +169,8 @@ public sealed class BoltRepairTests
         // start angle, degrees to go round: across the ±180° seam one way and the other
         { Inside, 150f, 60f },
         { Inside, -150f, -60f },
+        { Outside, 150f, 60f },
+        { Outside, -150f, -60f },
     };
 
     [Theory]
@@ -191,7 +178,7 @@ public sealed class BoltRepairTests
     public void Crossing_the_half_turn_seam_neither_stalls_nor_jumps_the_screwdriver(Row row, float from, float degrees)
     {
         var stage = Reach(row);
-        Engage(stage, row, row.LeftZoneMid);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
         stage.Host.Release();
         stage.Host.Step();
         var driver = stage.Find("ScrerwDriver").Transform;
@@ -220,7 +207,7 @@ public sealed class BoltRepairTests
     public void A_finger_passing_over_the_screwdriver_s_centre_does_not_flip_it_and_it_turns_on_from_where_it_came_out(Row row)
     {
         var stage = Reach(row);
-        Engage(stage, row, row.LeftZoneMid);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
         stage.Host.Release();
         stage.Host.Step();
         var driver = stage.Find("ScrerwDriver").Transform;

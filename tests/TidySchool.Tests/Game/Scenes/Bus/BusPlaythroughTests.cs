@@ -12,9 +12,9 @@ public sealed class BusPlaythroughTests
         var robot = RobotRun.PlayArea(stage.Host, 7, timeLimitSeconds: 400f);
 
         Assert.Null(robot.Failure);
-        Assert.Equal(new[] { "SelectionScene", "BusInner" }, robot.ScenesPlayed);
-        Assert.Equal("BusOuter", stage.Engine.SceneManager.PendingScene);
-        Assert.Contains("'BusOuter', which is not built yet", robot.StoppedAt);
+        Assert.Equal(new[] { "SelectionScene", "BusInner", "BusOuter" }, robot.ScenesPlayed);
+        Assert.Equal("BusLightRepair", stage.Engine.SceneManager.PendingScene);
+        Assert.Contains("'BusLightRepair', which is not built yet", robot.StoppedAt);
         Assert.Empty(stage.Host.Log.Entries
             .Where(e => e.Level > TidySchool.Platform.Logging.LogLevel.Info)
             .Select(e => e.Message));

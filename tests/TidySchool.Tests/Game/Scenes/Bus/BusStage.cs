@@ -102,7 +102,7 @@ internal sealed partial class BusStage
     public void Scrub(string tool, Vector2 min, Vector2 max, bool untilFull = false, bool release = true, float rowStep = 0.25f)
     {
         var grip = Grip(tool);
-        var shift = grip - At(tool);
+        var shift = grip - At(CleaningPoint(tool));
         Host.Press(grip);
         var from = grip;
         var rows = TidySchool.Game.Autoplay.Act.Rows(min, max, rowStep);
@@ -117,6 +117,9 @@ internal sealed partial class BusStage
         }
         Host.Step();
     }
+
+    /// <summary>What the layer follows: the tool itself, or for the shower pipe the spot its water lands on.</summary>
+    public static string CleaningPoint(string tool) => tool == "pipe" ? "Pipe" : tool;
 
     /// <summary>Presses at the angle <paramref name="fromDegrees"/> on a circle about the centre and goes round by <paramref name="degrees"/> (negative: clockwise) in steps of <paramref name="step"/> degrees, one frame each.</summary>
     public void Circle(Vector2 centre, float radius, float fromDegrees, float degrees, float step = 6f, bool press = true, bool release = true)
