@@ -11,4 +11,7 @@ public interface IAutoplay
 
     /// <summary>Why the run failed, or null when it finished (or is still going).</summary>
     string? Failure { get; }
+
+    /// <summary>Where the run stopped short of the hub without failing (the chain went on to a scene not built yet), or null.</summary>
+    string? StoppedAt => null;
 }

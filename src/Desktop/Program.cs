@@ -121,6 +121,10 @@ public static class Program
             Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {failure}");
             return 1;
         }
+        if (game.Autoplay?.StoppedAt is { } stopped)
+        {
+            Console.WriteLine($"TidySchool.Desktop: --autoplay: {stopped}");
+        }
         return 0;
     }
 

@@ -24,6 +24,7 @@ public sealed class RobotAutoplay : IAutoplay
     public int Area { get; }
     public bool Done => _robot.Done;
     public string? Failure => _robot.Failure;
+    public string? StoppedAt => _robot.StoppedAt;
 
     public InputState NextInput(float deltaTime)
     {

@@ -168,18 +168,24 @@ public abstract class DragTool : Component
         }
     }
 
-    protected void StartScrubSound()
+    protected void StartScrubSound() => PlayToolSound(ScrubSoundName);
+
+    protected void StopScrubSound() => StopToolSound(ScrubSoundName);
+
+    /// <summary>Plays the scene's sound object of that name unless it is already playing.</summary>
+    protected void PlayToolSound(string name)
     {
-        var sound = Find(ScrubSoundName).RequireComponent<AudioSource>();
+        var sound = Find(name).RequireComponent<AudioSource>();
         if (!sound.IsPlaying)
         {
             sound.Play();
         }
     }
 
-    protected void StopScrubSound()
+    /// <summary>Stops the scene's sound object of that name if it is playing.</summary>
+    protected void StopToolSound(string name)
     {
-        var sound = Find(ScrubSoundName).RequireComponent<AudioSource>();
+        var sound = Find(name).RequireComponent<AudioSource>();
         if (sound.IsPlaying)
         {
             sound.Stop();

@@ -26,6 +26,14 @@ public static class HintHand
             .OnComplete(() => renderer.Color = new Color(1f, 1f, 1f, 0f));
     }
 
+    /// <summary>A task's celebration: the hand stops where it is and is hidden, its tweens kept paused.</summary>
+    public static void Pause(Engine engine)
+    {
+        var hand = engine.Find(HandName);
+        hand.PauseTweens();
+        hand.RequireComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
+    }
+
     public static void Hide(Engine engine)
     {
         var hand = engine.Find(HandName);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
@@ -157,8 +158,7 @@ public abstract partial class BoltRepair<TScene> : Component, IBoltRepair where 
         SetDriverSprite(BoltRepairValues.DriverSprite);
         DriverTo(BoltRepairValues.ParkedPosition).OnComplete(() =>
         {
-            var repaired = Find(Repair.RepairedObject);
-            repaired.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(Repair.RepairedSprite, repaired.Path);
+            SetSprite(Repair.RepairedObject, Repair.RepairedSprite);
             RepairDone();
         });
     }
@@ -201,6 +201,13 @@ public abstract partial class BoltRepair<TScene> : Component, IBoltRepair where 
         }
     }
 
+    /// <summary>A task's bar is full while held: its celebration, and the hint hand stops.</summary>
+    protected void CelebrateTask(float x, float y)
+    {
+        TaskCelebration.At(Engine, x, y);
+        HintHand.Pause(Engine);
+    }
+
     protected void ArrowAtDriver() => downArrow(Repair.ArrowAtDriver.X, Repair.ArrowAtDriver.Y);
 
     private void BoltOut(string bolt, Vector3 to, Vector2 celebrateAt)
@@ -229,19 +236,12 @@ public abstract partial class BoltRepair<TScene> : Component, IBoltRepair where 
     private Tween DriverTo(Vector3 local) =>
         Driver.Transform.LocalMoveTo(local, 1f).SetEase(Ease.OutElastic, 0.5f, 0.5f);
 
-    private void SetDriverSprite(string path)
-    {
-        var driver = Driver;
-        driver.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, driver.Path);
-    }
+    private void SetDriverSprite(string path) => SetSprite(DriverName, path);
 
-    protected void PlaySound(string name)
+    protected void SetSprite(string objectName, string path)
     {
-        var sound = Find(name).RequireComponent<AudioSource>();
-        if (!sound.IsPlaying)
-        {
-            sound.Play();
-        }
+        var go = Find(objectName);
+        go.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, go.Path);
     }
 
     protected void StopSound(string name)

@@ -180,27 +180,19 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         if (full && BrushComplete)
         {
             HintArrow.Hide(Engine);
-            Celebrate(-1.45f, 0.03f);
+            CelebrateTask(-1.45f, 0.03f);
             BrushComplete = false;
         }
         if (full && ClothComplete)
         {
-            Celebrate(-0.12f, -1.3f);
+            CelebrateTask(-0.12f, -1.3f);
             ClothComplete = false;
         }
         if (full && MopComplete)
         {
-            Celebrate(0.81f, -2.23f);
+            CelebrateTask(0.81f, -2.23f);
             MopComplete = false;
         }
-    }
-
-    private void Celebrate(float x, float y)
-    {
-        TaskCelebration.At(Engine, x, y);
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
     }
 
     private void SendBinAway()
@@ -265,11 +257,5 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         {
             animation.Enabled = enabled;
         }
-    }
-
-    private void SetSprite(string name, string path)
-    {
-        var go = Find(name);
-        go.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, go.Path);
     }
 }

@@ -152,27 +152,19 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
         if (full && BrushComplete)
         {
             HintArrow.Hide(Engine);
-            Celebrate();
+            CelebrateTask(0f, 0f);
             BrushComplete = false;
         }
         if (full && ClothComplete)
         {
-            Celebrate();
+            CelebrateTask(0f, 0f);
             ClothComplete = false;
         }
         if (full && MopComplete)
         {
-            Celebrate();
+            CelebrateTask(0f, 0f);
             MopComplete = false;
         }
-    }
-
-    private void Celebrate()
-    {
-        TaskCelebration.At(Engine, 0f, 0f);
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
     }
 
     private void EndFullTask(UIImage bar)
@@ -184,8 +176,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
             BrushStop = false;
             StopSound(DragTool.ScrubSoundName);
             bar.FillAmount = 0f;
-            var brush = Find("Brush");
-            brush.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(BrushIdleSprite, brush.Path);
+            SetSprite("Brush", BrushIdleSprite);
             HideBarAndArrow();
             BruchBM();
         }

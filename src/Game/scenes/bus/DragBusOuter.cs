@@ -32,13 +32,13 @@ public sealed class DragBusOuter : DragTool
                 RaiseDrawOrder();
                 break;
             case "Sponge":
-                Play(BusOuter.SoapSoundName);
+                PlayToolSound(BusOuter.SoapSoundName);
                 Controller.downArrow(10f, 10f);
                 ShowHintHand(WashHandStart, WashHandEnd);
                 RaiseDrawOrder();
                 break;
             case "pipe":
-                Play(BusOuter.ShowerSoundName);
+                PlayToolSound(BusOuter.ShowerSoundName);
                 Controller.downArrow(10f, 10f);
                 ShowHintHand(WashHandStart, WashHandEnd);
                 RaiseDrawOrder();
@@ -78,12 +78,12 @@ public sealed class DragBusOuter : DragTool
                 HideHintHand();
                 break;
             case "Sponge":
-                Stop(BusOuter.SoapSoundName);
+                StopToolSound(BusOuter.SoapSoundName);
                 Controller.downArrow(-3.82f, -1.17f);
                 HideHintHand();
                 break;
             case "pipe":
-                Stop(BusOuter.ShowerSoundName);
+                StopToolSound(BusOuter.ShowerSoundName);
                 Controller.downArrow(4.04f, 1.69f);
                 HideHintHand();
                 Find(WaterName).RequireComponent<ParticleSystem>().Stop();
@@ -94,24 +94,6 @@ public sealed class DragBusOuter : DragTool
             case "wiperfinal":
                 Controller.PartUp();
                 break;
-        }
-    }
-
-    private void Play(string sound)
-    {
-        var source = Find(sound).RequireComponent<TidySchool.Platform.Audio.AudioSource>();
-        if (!source.IsPlaying)
-        {
-            source.Play();
-        }
-    }
-
-    private void Stop(string sound)
-    {
-        var source = Find(sound).RequireComponent<TidySchool.Platform.Audio.AudioSource>();
-        if (source.IsPlaying)
-        {
-            source.Stop();
         }
     }
 }

@@ -99,6 +99,7 @@ public sealed class BusInnerTests
         Assert.False(stage.Engine.FindComponent<BusInner>()!.BrushComplete);
         Assert.Equal(new Vector3(-1.45f, 0.03f, 0f), stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
         Assert.Equal(0f, stage.Alpha("Arrow"));
+        Assert.Equal(0f, stage.Alpha("IndicationHand"));
         Assert.True(stage.Has<BusInnerDrag>("Brush"), "the brush left before the finger was lifted");
     }
 }
