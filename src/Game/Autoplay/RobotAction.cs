@@ -56,6 +56,9 @@ internal sealed class WaitUntilAction : RobotAction
 /// <summary>Presses at the first point, moves through the rest at a child's speed, holds a moment, lets go.</summary>
 internal sealed class PathAction : RobotAction
 {
+    /// <summary>The longest frame the finger moves for; a longer one moves it no farther.</summary>
+    public const float MaxFingerFrame = 1f / 60f;
+
     private readonly Func<IReadOnlyList<Spot>> _path;
     private readonly float _speed;
     private readonly float _holdAtEnd;
@@ -104,7 +107,8 @@ internal sealed class PathAction : RobotAction
                 var a = _points[_leg].Point;
                 var b = _points[_leg + 1].Point;
                 float len = Math.Max(Vector2.Distance(a, b), 1e-4f);
-                _legT += dt * _speed / len;
+                // A slow frame must not make the finger jump: a child's finger passes every part of its path.
+                _legT += MathF.Min(dt, MaxFingerFrame) * _speed / len;
                 if (_legT >= 1f)
                 {
                     _legT = 0f;

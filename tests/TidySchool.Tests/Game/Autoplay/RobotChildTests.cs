@@ -2,6 +2,7 @@ using System.Numerics;
 using TidySchool.Game.Autoplay;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Input;
 using TidySchool.Platform.Physics;
 using TidySchool.Platform.UI;
 
@@ -95,5 +96,31 @@ public class RobotChildTests
         var stuck = RobotRun.PlayArea(TwoScenes(), 3, 5f, s => s == "Room" ? new IdlePlan() : null);
         Assert.Contains("did not finish within 5 s", stuck.Failure);
         Assert.Contains("'Room'", stuck.Failure);
+    }
+
+    [Fact]
+    public void On_slow_frames_the_finger_still_moves_in_short_steps_and_the_area_finishes()
+    {
+        var host = TwoScenes();
+        var robot = new RobotChild(host.Engine, 3, 60f, s => s == "Room" ? new ToyPlan() : null);
+        var input = new InputState();
+        var held = new List<Vector2>();
+        for (int frame = 0; frame < 2000 && !robot.Done; frame++)
+        {
+            // a quarter of a second a frame, as on a very busy machine
+            robot.NextFrame(input, 0.25f);
+            host.Step(input);
+            if (input.PointerHeld && host.Engine.ActiveScene.Name == "Room")
+            {
+                var w = host.Engine.MainCamera.ScreenToWorld(new Vector3(input.PointerPosition, 0f));
+                held.Add(new Vector2(w.X, w.Y));
+            }
+        }
+        Assert.True(robot.Finished, robot.Failure);
+        Assert.True(held.Count > 20, $"the drag took {held.Count} frames");
+        for (int i = 1; i < held.Count; i++)
+        {
+            Assert.True(Vector2.Distance(held[i - 1], held[i]) <= Act.DragSpeed / 60f + 1e-3f, $"the finger jumped {Vector2.Distance(held[i - 1], held[i])} units");
+        }
     }
 }
