@@ -41,6 +41,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _view;
     private long _framesDrawn;
     private bool _paused;
+    private readonly FrameStats? _stats;
+    private string? _appearing;
+    private long _appearingSince;
     private bool _f11WasDown;
     private bool _resizing;
     private (int Width, int Height) _windowedSize = (StartWidth, StartHeight);
@@ -53,6 +56,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = audio;
         _input = new InputReader(options.Verbose ? log.Debug : null);
         _stateReport = options.Verbose ? new StateReport(log) : null;
+        _stats = options.Stats ? new FrameStats() : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -121,6 +125,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _session.SetScreenSize(view.Width, view.Height);
             FollowTouchPanel();
         }
+        if (_stats is not null && _session is TidySchool.Platform.Core.Engine { SceneManager.PendingScene: { } next })
+        {
+            // This tick loads the next scene: time it through the draw that first shows it.
+            _appearing = next;
+            _appearingSince = Stopwatch.GetTimestamp();
+        }
         float deltaTime = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
         var input = _input.Read(_view, IsActive);
         if (Autoplay is { } robot)
@@ -148,8 +158,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        _renderer.Draw(_session.BuildFrame(), _view, _framesDrawn);
+        var frame = _session.BuildFrame();
+        _stats?.AddTo(frame);
+        _renderer.Draw(frame, _view, _framesDrawn);
         _framesDrawn++;
+        if (_stats is not null)
+        {
+            ReportStats();
+        }
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
             try
@@ -171,6 +187,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames: {_framesDrawn} in {_clock.Elapsed.TotalSeconds:0.00} s at {_view.Width} x {_view.Height}"));
             Exit();
+        }
+    }
+
+    private void ReportStats()
+    {
+        _stats!.FrameDone(_renderer!.TakeUploads());
+        if (_framesDrawn == 1)
+        {
+            var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch"));
+        }
+        if (_appearing is { } scene)
+        {
+            double ms = Stopwatch.GetElapsedTime(_appearingSince).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: scene '{scene}' appeared in {ms:0} ms (its loading tick and first draw)"));
+            _appearing = null;
         }
     }
 

@@ -17,6 +17,7 @@ public static class CommandLineParser
           --frames N          frames to render before the screenshot (default 10)
           --mute              play no sound
           --verbose           also file the debug lines in the log
+          --stats             show frame rate, frame time, bytes allocated and uploads per frame
           --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
           --assets DIR        read the game's assets from DIR
           --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
@@ -44,13 +45,18 @@ public static class CommandLineParser
             {
                 return CommandLineResult.Refuse($"{name} is given more than once");
             }
-            if (name is "--mute" or "--verbose")
+            if (name is "--mute" or "--verbose" or "--stats")
             {
                 if (inlineValue is not null)
                 {
                     return CommandLineResult.Refuse($"{name} takes no value, got '{inlineValue}'");
                 }
-                options = name == "--mute" ? options with { Mute = true } : options with { Verbose = true };
+                options = name switch
+                {
+                    "--mute" => options with { Mute = true },
+                    "--stats" => options with { Stats = true },
+                    _ => options with { Verbose = true },
+                };
                 continue;
             }
             if (!IsKnown(name))
@@ -138,7 +144,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
 
     private static string ValueName(string name) => name switch
     {

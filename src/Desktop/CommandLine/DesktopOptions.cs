@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>File the debug lines in the log too.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Show the frame-time overlay and print scene load times.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Run this many seconds, print the frame rate, then exit.</summary>
     public double? FpsSeconds { get; init; }
 

@@ -42,6 +42,14 @@ public sealed class FrameRenderer : IDisposable
 
     public CanvasTextures Canvases => _context.Canvases;
 
+    /// <summary>Textures uploaded (canvases and new sprites) since the last call.</summary>
+    public int TakeUploads()
+    {
+        int n = _context.Canvases.Uploads + _context.Sprites.TakeUploads();
+        _context.Canvases.ResetStats();
+        return n;
+    }
+
     public void Draw(RenderFrame frame, Letterbox view, long frameNumber)
     {
         _context.Frame = frameNumber;

@@ -29,12 +29,14 @@ public sealed class ShapeTextures : IDisposable
     {
         if (!_particles.TryGetValue(shape, out var texture))
         {
-            var pixels = WhiteShapes.Render(ParticleSize, ParticleSize, (canvas, paint) => DrawParticle(shape, canvas, paint));
-            texture = Upload(ParticleSize, ParticleSize, pixels);
+            texture = Upload(ParticleSize, ParticleSize, RenderParticle(shape));
             _particles[shape] = texture;
         }
         return texture;
     }
+
+    private static byte[] RenderParticle(ParticleShape shape) =>
+        WhiteShapes.Render(ParticleSize, ParticleSize, (canvas, paint) => DrawParticle(shape, canvas, paint));
 
     /// <summary>A rounded rectangle the size it is drawn at (in coarse pixel steps, so a growing button reuses a few).</summary>
     public Texture2D RoundedRect(float widthPixels, float heightPixels, float radiusPixels, long frame)
@@ -48,11 +50,14 @@ public sealed class ShapeTextures : IDisposable
         {
             return texture;
         }
-        var pixels = WhiteShapes.Render(w, h, (canvas, paint) => canvas.DrawRoundRect(new SKRect(0, 0, w, h), r, r, paint));
-        texture = Upload(w, h, pixels);
+        texture = Upload(w, h, RenderRoundedRect(w, h, r));
         _rounded.Add(key, texture, frame);
         return texture;
     }
+
+    // Apart from the look-up: a lambda over the look-up's locals would allocate its closure on every call.
+    private static byte[] RenderRoundedRect(int w, int h, int r) =>
+        WhiteShapes.Render(w, h, (canvas, paint) => canvas.DrawRoundRect(new SKRect(0, 0, w, h), r, r, paint));
 
     public void Sweep(long frame) => _rounded.Sweep(frame);
 

@@ -32,6 +32,16 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => _cache.Count;
 
+    /// <summary>Textures made and uploaded since the last <see cref="TakeUploads"/>.</summary>
+    public int TakeUploads()
+    {
+        int n = _uploads;
+        _uploads = 0;
+        return n;
+    }
+
+    private int _uploads;
+
     /// <summary>Starts rasterising the sprite at the density on the thread pool, unless it is there or on its way.</summary>
     public void Prepare(Sprite sprite, int ppu)
     {
@@ -40,8 +50,11 @@ public sealed class SpriteTextures : IDisposable
         {
             return;
         }
-        _preparing.TryAdd(key, Task.Run(() => Make(sprite, ppu)));
+        _preparing.TryAdd(key, Start(sprite, ppu));
     }
+
+    // Its own method: a lambda over Prepare's parameters would allocate its closure on every call.
+    private Task<Picture> Start(Sprite sprite, int ppu) => Task.Run(() => Make(sprite, ppu));
 
     /// <param name="ppu">The density, from <see cref="SpriteDensity"/>.</param>
     /// <returns>Null for a sprite whose picture cannot be made (said once in the log, then not drawn).</returns>
@@ -77,6 +90,7 @@ public sealed class SpriteTextures : IDisposable
             texture.SetData(picture.Rgba);
         }
         _cache.Add(key, texture, frame);
+        _uploads++;
         return texture;
     }
 

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         Assert.Equal("MainMenu", options.Scene);
         Assert.False(options.Mute);
         Assert.False(options.Verbose);
+        Assert.False(options.Stats);
         Assert.False(options.IsUnattended);
         Assert.Null(options.DataDir);
         Assert.Null(options.AssetsDir);
@@ -19,9 +20,10 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var options = Parse("--scene", "BusInner", "--data-dir", "/tmp/d", "--screenshot", "shot.png", "--frames", "30", "--mute", "--assets", "/a", "--verbose");
+        var options = Parse("--scene", "BusInner", "--data-dir", "/tmp/d", "--screenshot", "shot.png", "--frames", "30", "--mute", "--assets", "/a", "--verbose", "--stats");
         Assert.Equal("BusInner", options.Scene);
         Assert.True(options.Verbose);
+        Assert.True(options.Stats);
         Assert.Equal("/tmp/d", options.DataDir);
         Assert.Equal("shot.png", options.ScreenshotPath);
         Assert.Equal(30, options.Frames);
@@ -77,6 +79,7 @@ public sealed class CommandLineTests
     [InlineData("--fps needs a number of seconds above 0, not '1e999'", "--fps", "1e999")]
     [InlineData("--mute takes no value, got 'yes'", "--mute=yes")]
     [InlineData("--verbose takes no value, got '1'", "--verbose=1")]
+    [InlineData("--stats takes no value, got 'on'", "--stats=on")]
     [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
     [InlineData("--screenshot and --fps each end the run; give only one of them", "--screenshot", "a.png", "--fps", "3")]
     [InlineData("--autoplay needs an area number from 1 to 8, not '9'", "--autoplay", "9")]
