@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidySchool.Game.Scenes.Playground;
 using TidySchool.Game.Shell;
+using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Logging;
@@ -63,6 +64,15 @@ public sealed class MatchAnimalTests
             var stage = new SlideStage(seed: seed).OpenMatching();
             seen.Add(Sets.Single(s => stage.Engine.FindOrNull(s) is not null));
             animals.UnionWith(stage.ShownAnimals);
+            foreach (var tag in stage.ShownAnimals)
+            {
+                // both cards of an animal, and their knobs, carry its tag and say its name
+                foreach (var card in new[] { stage.Card(tag), stage.Card(tag, name: true) })
+                {
+                    Assert.Equal(tag, card.Transform.GetChild(0).GameObject.Tag);
+                    Assert.Equal("voices/Name" + tag, card.RequireComponent<AudioSource>().Clip?.Path);
+                }
+            }
         }
         Assert.Equal(Sets.ToHashSet(), seen);
         Assert.Equal(
