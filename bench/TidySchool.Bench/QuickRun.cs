@@ -10,6 +10,13 @@ public static class QuickRun
 {
     public static void Run()
     {
+        // A peer library that cannot load here (OpenCV's native part needs libgtk-3, for one) skips
+        // its comparison lines with one line of its own; every other line is still printed.
+        string? openCvMissing = FillSetup.OpenCvUnavailable();
+        if (openCvMissing is not null)
+        {
+            Console.WriteLine($"OpenCV: skipped, its native library does not load here ({openCvMissing}); the stamp and fill lines against OpenCV are left out");
+        }
         FillQuickRun.Run();
         foreach (int size in new[] { 8, 24, 64 })
         {
@@ -18,12 +25,15 @@ public static class QuickRun
             // warm every path first so the jit has settled
             Time(setup.LiteralStamp, 500);
             Time(n => setup.FastStamp(n), 500);
-            Time(setup.OpenCvStamp, 500);
             double literal = Best(() => Time(setup.LiteralStamp, rounds));
             double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
-            double openCv = Best(() => Time(setup.OpenCvStamp, rounds));
             Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800)");
-            Console.WriteLine($"stamp size {size} vs OpenCV filled circle: {openCv / fast:0.0}x ({openCv * 1e9 / rounds:0} ns per OpenCV circle)");
+            if (openCvMissing is null)
+            {
+                Time(setup.OpenCvStamp, 500);
+                double openCv = Best(() => Time(setup.OpenCvStamp, rounds));
+                Console.WriteLine($"stamp size {size} vs OpenCV filled circle: {openCv / fast:0.0}x ({openCv * 1e9 / rounds:0} ns per OpenCV circle)");
+            }
         }
 
         var stage = new StrokeStage(24);

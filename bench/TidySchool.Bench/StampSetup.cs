@@ -21,7 +21,6 @@ public sealed class StampSetup : IDisposable
         Fast = new BrushPainter();
         Fast.SetTarget((byte[])bytes.Clone(), Width, Height);
         Fast.SetRadius(brushSize);
-        Image = new Mat(Height, Width, MatType.CV_8UC4, Scalar.All(128));
         Xs = new int[Positions];
         Ys = new int[Positions];
         for (int n = 0; n < Positions; n++)
@@ -35,7 +34,10 @@ public sealed class StampSetup : IDisposable
     public int BrushSize { get; }
     public LiteralBrush Literal { get; }
     public BrushPainter Fast { get; }
-    public Mat Image { get; }
+    private Mat? _image;
+
+    /// <summary>OpenCV's copy of the layer, made on first use, so a machine without OpenCV's native library can run the rest.</summary>
+    public Mat Image => _image ??= new Mat(Height, Width, MatType.CV_8UC4, Scalar.All(128));
     public int[] Xs { get; }
     public int[] Ys { get; }
 
@@ -45,5 +47,5 @@ public sealed class StampSetup : IDisposable
 
     public void OpenCvStamp(int n) => Cv2.Circle(Image, new Point(Xs[n], Ys[n]), BrushSize, new Scalar(0, 0, 0, 0), -1, LineTypes.Link8);
 
-    public void Dispose() => Image.Dispose();
+    public void Dispose() => _image?.Dispose();
 }

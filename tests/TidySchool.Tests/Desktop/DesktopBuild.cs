@@ -1,21 +1,18 @@
-using TidySchool.Desktop;
-
 namespace TidySchool.Tests.Desktop;
 
 /// <summary>Finds the desktop executable that the test project's reference built.</summary>
 internal static class DesktopBuild
 {
     /// <summary>
-    /// The referenced build beside the tests when it can run there, else the desktop project's own
-    /// output for the configuration the tests were built in.
+    /// The desktop project's own output for the configuration the tests were built in: the game as
+    /// `dotnet run` starts it, with this platform's native libraries beside it. (The copy beside the
+    /// tests cannot run: it carries the game's dependency list, but the natives in the tests' layout.)
     /// </summary>
-    public static string FindDll()
+    public static string FindDll() => ProjectOutput();
+
+    /// <summary>The desktop project's own build for the tests' configuration.</summary>
+    public static string ProjectOutput()
     {
-        var beside = typeof(DesktopGame).Assembly.Location;
-        if (File.Exists(Path.ChangeExtension(beside, ".runtimeconfig.json")))
-        {
-            return beside;
-        }
         var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = testDir.Name;
         string configuration = testDir.Parent?.Name ?? "Debug";
@@ -27,7 +24,7 @@ internal static class DesktopBuild
                 return candidate;
             }
         }
-        throw new FileNotFoundException($"no runnable TidySchool.Desktop.dll beside {beside} or under src/Desktop/bin/{configuration}/{framework}");
+        throw new FileNotFoundException($"no TidySchool.Desktop.dll under src/Desktop/bin/{configuration}/{framework} above {testDir.FullName}");
     }
 
     /// <summary>The dotnet executable running these tests, so the game runs on the same runtime.</summary>
