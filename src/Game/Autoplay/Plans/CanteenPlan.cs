@@ -31,7 +31,7 @@ public sealed class CanteenPlan : ScenePlan
         foreach (var (tool, layer) in Cleaning)
         {
             yield return Act.WaitUntil(() => Armed(ctx, tool) && ctx.IsActive(layer), $"the {tool.ToLowerInvariant()} to come in");
-            yield return Scrub(ctx, tool, layer);
+            yield return ToolScrub.Layer(ctx, tool, layer, rowSpacing: 0.3f);
             yield return Act.Wait(0.4f);
         }
         for (int i = 1; i <= Canteen.CandyCount; i++)
@@ -58,18 +58,4 @@ public sealed class CanteenPlan : ScenePlan
     private static IEnumerable<GameObject> Pieces(RobotContext ctx) => ctx.Engine.FindAllWithTag("Trash");
 
     private static bool Armed(RobotContext ctx, string name) => ctx.Find(name)?.GetComponent<CanteenDrag>() is not null;
-
-    /// <summary>
-    /// Rubs the layer's whole box with the tool. The finger holds the tool a little away from the
-    /// point that cleans, so the rows are shifted by that much.
-    /// </summary>
-    private static RobotAction Scrub(RobotContext ctx, string tool, string layer)
-    {
-        var grab = ctx.SpotOf(tool);
-        var p = ctx.Engine.Find(tool).Transform.Position;
-        var shift = grab.Point - new Vector2(p.X, p.Y);
-        var (min, max) = ctx.BoundsOf(layer);
-        return Act.Scrub(() => ctx.SpotOf(tool), min + shift, max + shift, () => ctx.FillOf("BarFilling") >= 1f,
-            $"the {layer} with the {tool.ToLowerInvariant()}", rowSpacing: 0.3f);
-    }
 }

@@ -210,41 +210,13 @@ public sealed partial class Canteen : Component
         }
     }
 
-    private void ResetBar()
-    {
-        Bar.FillAmount = 0f;
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-        HintArrow.Hide(Engine);
-    }
+    private void ResetBar() => CleaningSteps.ResetBar(Engine);
 
-    private void RetireTool(string name)
-    {
-        if (Find(name).GetComponent<CanteenDrag>() is { } tool)
-        {
-            DragTool.RetireTool(tool);
-        }
-    }
+    private void RetireTool(string name) => CleaningSteps.RetireTool<CanteenDrag>(Engine, name);
 
-    private void StopScrubSound()
-    {
-        var sound = Find(DragTool.ScrubSoundName).RequireComponent<AudioSource>();
-        if (sound.IsPlaying)
-        {
-            sound.Stop();
-        }
-    }
+    private void StopScrubSound() => CleaningSteps.StopScrubSound(Engine);
 
-    private void SetAnimation(string name, bool enabled)
-    {
-        if (Find(name).GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
-    }
+    private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);
 
-    private void SetSprite(string name, string path)
-    {
-        var go = Find(name);
-        go.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, go.Path);
-    }
+    private void SetSprite(string name, string path) => CleaningSteps.SetSprite(Engine, name, path);
 }

@@ -1,0 +1,53 @@
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Audio;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Game.Mechanics;
+
+/// <summary>The small steps every cleaning scene's controller takes with its tools, its sprites and its bar.</summary>
+public static class CleaningSteps
+{
+    public static readonly Color Hidden = new(1f, 1f, 1f, 0f);
+
+    /// <summary>A task is over: the bar empties, its background goes and the arrow hides.</summary>
+    public static void ResetBar(Engine engine)
+    {
+        engine.Find("BarFilling").RequireComponent<UIImage>().FillAmount = 0f;
+        engine.Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
+        HintArrow.Hide(engine);
+    }
+
+    /// <summary>The named object's tool of type <typeparamref name="T"/> goes with its collider, if it has one.</summary>
+    public static void RetireTool<T>(Engine engine, string name) where T : DragTool
+    {
+        if (engine.Find(name).GetComponent<T>() is { } tool)
+        {
+            DragTool.RetireTool(tool);
+        }
+    }
+
+    public static void StopScrubSound(Engine engine)
+    {
+        var sound = engine.Find(DragTool.ScrubSoundName).RequireComponent<AudioSource>();
+        if (sound.IsPlaying)
+        {
+            sound.Stop();
+        }
+    }
+
+    public static void SetAnimation(Engine engine, string name, bool enabled)
+    {
+        if (engine.Find(name).GetComponent<SpriteAnimation>() is { } animation)
+        {
+            animation.Enabled = enabled;
+        }
+    }
+
+    public static void SetSprite(Engine engine, string name, string path)
+    {
+        var go = engine.Find(name);
+        go.RequireComponent<SpriteRenderer>().Sprite = engine.Assets!.LoadSprite(path, go.Path);
+    }
+}
