@@ -45,36 +45,20 @@ public sealed class DataDirectoryRunTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_data_directory_plays_says_once_that_progress_is_not_kept_and_writes_nothing()
     {
-        // Root ignores permission bits, so as root the game runs as the unprivileged "nobody"; the X
-        // server then lets any local client in (-ac), since nobody cannot read root's X cookie.
-        bool root = Environment.UserName == "root";
         var xdg = Path.Combine(_work.FullName, "xdg");
         var home = Path.Combine(xdg, "tidy-school");
         Directory.CreateDirectory(home);
         var shot = Path.Combine(_work.FullName, "shot.png");
-        File.SetUnixFileMode(_work.FullName, (UnixFileMode)0b111_111_111);
-        foreach (var dir in new[] { home, xdg })
-        {
-            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
-                | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-        }
-        try
-        {
-            var run = GameProcess.Run(["--mute", "--screenshot", shot, "--frames", "30"],
-                environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = _work.FullName },
-                wrapper: root ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null,
-                xvfbServerArgs: root ? ["-ac"] : null);
+        using var readOnly = ReadOnlyFolder.Make(home, _work.FullName);
 
-            ExitedWith(0, run);
-            Assert.True(File.Exists(shot), run.Output);
-            Assert.Contains(home, OneLineWith(run, "Progress will not be kept"));
-            Assert.Empty(Directory.GetFileSystemEntries(home));
-        }
-        finally
-        {
-            File.SetUnixFileMode(xdg, (UnixFileMode)0b111_101_101);
-            File.SetUnixFileMode(home, (UnixFileMode)0b111_101_101);
-        }
+        var run = GameProcess.Run(["--mute", "--screenshot", shot, "--frames", "30"],
+            environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = _work.FullName },
+            wrapper: readOnly.Wrapper, xvfbServerArgs: readOnly.XvfbServerArgs);
+
+        ExitedWith(0, run);
+        Assert.True(File.Exists(shot), $"{readOnly.How}\n{run.Output}");
+        Assert.Contains(home, OneLineWith(run, "Progress will not be kept"));
+        Assert.Empty(Directory.GetFileSystemEntries(home));
     }
 
     [WindowTheory]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TidySchool.Desktop;
 
 namespace TidySchool.Tests.Desktop.Homes;
@@ -48,7 +47,7 @@ public sealed class FullDiskTests
         public static FullDisk Make()
         {
             var root = Directory.CreateTempSubdirectory("tidyschool-fulldisk-").FullName;
-            if (Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", root))
+            if (SystemCommand.Succeeds("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", root))
             {
                 var disk = new FullDisk(root, mounted: true);
                 Directory.CreateDirectory(disk.DataDir);
@@ -65,7 +64,7 @@ public sealed class FullDiskTests
         {
             if (_mounted)
             {
-                Command("umount", _root);
+                SystemCommand.Succeeds("umount", _root);
             }
             Directory.Delete(_root, recursive: true);
         }
@@ -85,25 +84,6 @@ public sealed class FullDiskTests
             catch (IOException)
             {
                 // Full.
-            }
-        }
-
-        private static bool Command(string name, params string[] args)
-        {
-            try
-            {
-                var start = new ProcessStartInfo(name) { RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var arg in args)
-                {
-                    start.ArgumentList.Add(arg);
-                }
-                using var process = Process.Start(start)!;
-                process.WaitForExit();
-                return process.ExitCode == 0;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return false;
             }
         }
     }
