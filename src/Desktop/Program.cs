@@ -52,11 +52,12 @@ public static class Program
             Console.Error.WriteLine($"TidySchool.Desktop: another copy of the game is already running on {dataDir}; close it first, or give this one its own --data-dir");
             return AlreadyRunningExitCode;
         }
-        if (dataLock.State == DataDirectoryLockState.Unwritable && options.DataDir is not null)
+        if (dataLock.State == DataDirectoryLockState.Unwritable && options.DataDir is not null && !Directory.Exists(dataDir))
         {
-            // A directory asked for by name is refused at once; the default one may be read-only
-            // (a kiosk, a live system), and the game then plays without keeping progress.
-            Console.Error.WriteLine($"TidySchool.Desktop: --data-dir: cannot write to {dataDir} ({dataLock.Problem})");
+            // A directory asked for by name that cannot even be made is a mistake, refused at once.
+            // One that exists but is read-only (a kiosk, a live system, a locked-down account) is
+            // played in: the settings store says once that progress will not be kept.
+            Console.Error.WriteLine($"TidySchool.Desktop: --data-dir: cannot make or write to {dataDir} ({dataLock.Problem})");
             return CommandLineResult.UsageExitCode;
         }
         if (DisplayCheck.BeforeWindow(Environment.GetEnvironmentVariable) is { } noDisplay)

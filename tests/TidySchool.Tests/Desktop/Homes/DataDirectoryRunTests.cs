@@ -41,9 +41,11 @@ public sealed class DataDirectoryRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_work.FullName, "c.png")));
     }
 
-    [WindowFact]
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void A_read_only_data_directory_plays_says_once_that_progress_is_not_kept_and_writes_nothing()
+    public void A_read_only_data_directory_plays_says_once_that_progress_is_not_kept_and_writes_nothing(bool named)
     {
         var xdg = Path.Combine(_work.FullName, "xdg");
         var home = Path.Combine(xdg, "tidy-school");
@@ -51,7 +53,9 @@ public sealed class DataDirectoryRunTests : IDisposable
         var shot = Path.Combine(_work.FullName, "shot.png");
         using var readOnly = ReadOnlyFolder.Make(home, _work.FullName);
 
-        var run = GameProcess.Run(["--mute", "--screenshot", shot, "--frames", "30"],
+        // The user's own data directory, or one named with --data-dir.
+        string[] where = named ? ["--data-dir", home] : [];
+        var run = GameProcess.Run(["--mute", "--screenshot", shot, "--frames", "30", .. where],
             environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = _work.FullName },
             wrapper: readOnly.Wrapper, xvfbServerArgs: readOnly.XvfbServerArgs);
 

@@ -29,7 +29,7 @@ public sealed class RefusedBeforeTheWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_data_directory_that_cannot_be_written_is_refused_at_once()
+    public void A_data_directory_that_cannot_be_made_is_refused_at_once()
     {
         var blocker = Path.Combine(_work.FullName, "blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
@@ -37,7 +37,7 @@ public sealed class RefusedBeforeTheWindowTests : IDisposable
         var run = GameProcess.Run(["--mute", "--data-dir", Path.Combine(blocker, "data")], window: false);
 
         ExitedWith(2, run);
-        Assert.StartsWith($"TidySchool.Desktop: --data-dir: cannot write to {Path.Combine(blocker, "data")}", Assert.Single(StderrLines(run)));
+        Assert.StartsWith($"TidySchool.Desktop: --data-dir: cannot make or write to {Path.Combine(blocker, "data")}", Assert.Single(StderrLines(run)));
     }
 
     [Fact]
