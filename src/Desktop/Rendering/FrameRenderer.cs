@@ -30,8 +30,8 @@ public sealed class FrameRenderer : IDisposable
             Batch = new PrimitiveBatch(device),
             Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn, uploader),
             Canvases = new CanvasTextures(device, uploader),
-            Shapes = new ShapeTextures(device),
-            Texts = new TextTextures(device, assets.FontPath),
+            Shapes = new ShapeTextures(device, uploader),
+            Texts = new TextTextures(device, assets.FontPath, uploader),
         };
         _sprites = new SpritePainter(_context, device);
         _prepare = _context.Sprites.Prepare;

@@ -73,6 +73,19 @@ public sealed unsafe class GlUploader
         }
     }
 
+    /// <summary>Fills a whole texture: through the uploader when there is one, else through SetData.</summary>
+    public static void Fill(GlUploader? uploader, GpuTexture texture, byte[] rgba)
+    {
+        if (uploader is not null)
+        {
+            uploader.Write(texture, new RectInt(0, 0, texture.Width, texture.Height), rgba);
+        }
+        else
+        {
+            texture.SetData(rgba);
+        }
+    }
+
     /// <summary>Writes a tight RGBA block into <paramref name="rect"/> of the texture (rows in the order of the data).</summary>
     public void Write(GpuTexture texture, RectInt rect, byte[] data)
     {

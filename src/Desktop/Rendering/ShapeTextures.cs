@@ -16,8 +16,11 @@ public sealed class ShapeTextures : IDisposable
     private readonly Dictionary<ParticleShape, Texture2D> _particles = new();
     private readonly TextureCache<(int Width, int Height, int Radius)> _rounded = new(keepFrames: 240);
 
-    public ShapeTextures(GraphicsDevice device)
+    private readonly GlUploader? _uploader;
+
+    public ShapeTextures(GraphicsDevice device, GlUploader? uploader = null)
     {
+        _uploader = uploader;
         _device = device;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new byte[] { 255, 255, 255, 255 });
@@ -74,7 +77,7 @@ public sealed class ShapeTextures : IDisposable
     private Texture2D Upload(int width, int height, byte[] pixels)
     {
         var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(pixels);
+        GlUploader.Fill(_uploader, texture, pixels);
         return texture;
     }
 

@@ -81,14 +81,7 @@ public sealed class SpriteTextures : IDisposable
             return null;
         }
         texture = new Texture2D(_device, picture.Width, picture.Height, false, SurfaceFormat.Color);
-        if (_uploader is not null)
-        {
-            _uploader.Write(texture, new RectInt(0, 0, picture.Width, picture.Height), picture.Rgba);
-        }
-        else
-        {
-            texture.SetData(picture.Rgba);
-        }
+        GlUploader.Fill(_uploader, texture, picture.Rgba);
         _cache.Add(key, texture, frame);
         _uploads++;
         return texture;

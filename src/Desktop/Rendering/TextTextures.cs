@@ -20,8 +20,11 @@ public sealed class TextTextures : IDisposable
     private readonly Dictionary<bool, SKTypeface> _typefaces = new();
     private readonly TextureCache<(string Text, bool Bold, int Height, TextAlign Align)> _cache = new(keepFrames: 120);
 
-    public TextTextures(GraphicsDevice device, Func<bool, string> fontPath)
+    private readonly GlUploader? _uploader;
+
+    public TextTextures(GraphicsDevice device, Func<bool, string> fontPath, GlUploader? uploader = null)
     {
+        _uploader = uploader;
         _device = device;
         _fontPath = fontPath;
     }
@@ -80,7 +83,7 @@ public sealed class TextTextures : IDisposable
             }
         });
         var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(pixels);
+        GlUploader.Fill(_uploader, texture, pixels);
         return texture;
     }
 
