@@ -178,4 +178,31 @@ public sealed class SlideCleaningTests
         Assert.Equal(2, stage.Host.Log.Entries.Count(e => e.Message == "abc"));
         Assert.DoesNotContain(stage.Host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_tools_spring_in_past_their_place_and_wind_back_before_they_fly_off()
+    {
+        var stage = new SlideStage().Open();
+        var xs = new List<float>();
+        // half a second's wait, then a one-second springy slide in
+        stage.Host.StepSeconds(0.45f);
+        Assert.Equal(ToolOut, stage.At("Brush"));
+        for (int i = 0; i < 72; i++)
+        {
+            stage.Host.Step();
+            xs.Add(stage.At("Brush").X);
+        }
+        Assert.True(xs.Min() < ToolIn.X - 0.2f, $"the brush came in without springing past its place (closest {xs.Min()})");
+        Assert.Equal(ToolIn, stage.At("Brush"));
+
+        stage.Scrub("Brush", SlideStage.ChuteMin, SlideStage.ChuteMax);
+        xs.Clear();
+        for (int i = 0; i < 62; i++)
+        {
+            xs.Add(stage.At("Brush").X);
+            stage.Host.Step();
+        }
+        Assert.True(xs.Min() < ToolIn.X - 0.05f, $"the brush flew off without winding back first (lowest {xs.Min()})");
+        Assert.Equal(ToolOut, stage.At("Brush"));
+    }
 }
