@@ -170,3 +170,18 @@ internal sealed record Holds(string What, Func<Recorded, string?> Fault) : Expec
         }
     }
 }
+
+/// <summary>The hint arrow sent to a point near the cue's moment: shown, and bobbing from the point down to 0.2 below it.</summary>
+internal sealed record Points(string What, float X, float Y, string Cue, int Occurrence = 0) : Expect(What)
+{
+    public const string Arrow = "arrow";
+
+    public override void Check(Recorded run)
+    {
+        int cue = run.CueOrFail(Cue, Occurrence);
+        var arrow = run.Series(Arrow);
+        var seen = Enumerable.Range(cue, 3).Where(arrow.ContainsKey).Select(f => arrow[f]).ToList();
+        Assert.True(seen.Any(a => a.Z == 1f && MathF.Abs(a.X - X) < 1e-3f && a.Y <= Y + 1e-3f && a.Y >= Y - 0.201f),
+            $"{What}: the arrow was at {string.Join(", ", seen.Select(a => $"({a.X}, {a.Y}) alpha {a.Z}"))}, not shown at ({X}, {Y})");
+    }
+}

@@ -53,6 +53,14 @@ internal sealed class SceneRecorder : Component
         });
     }
 
+    /// <summary>Watches the hint arrow: its world x and y, and its alpha as the third value.</summary>
+    public SceneRecorder WatchArrow()
+    {
+        var arrow = Engine.Find("Arrow");
+        var sprite = arrow.GetComponent<TidySchool.Platform.Graphics.SpriteRenderer>()!;
+        return Watch(Points.Arrow, () => new Vector3(arrow.Transform.Position.X, arrow.Transform.Position.Y, sprite.Color.A));
+    }
+
     /// <summary>A condition that holds from the first frame <paramref name="first"/> held on, whenever <paramref name="then"/> holds.</summary>
     public static Func<bool> After(Func<bool> first, Func<bool> then)
     {

@@ -57,6 +57,24 @@ public sealed class CanteenTableTests
         new Celebrates("the third cap on is celebrated", 3.963f, 0.92f, "Cap3 on"),
         new Waits("the first cap wakes half a second after the last candy", 0.5f, "candies in", "Cap1 armed"),
         new Waits("a candy sinks behind the glass a quarter second after it goes in", 0.25f, "Candy1 in jar", "Candy1 sunk"),
+        new Points("a piece of trash held points the arrow at the bin", -4.12f, -1.08f, "Banana held"),
+        new Points("the arrived brush has the arrow", -3.53f, -1.1f, "Brush armed"),
+        new Points("the arrived cloth has the arrow", -3.82f, -1.09f, "Cloth armed"),
+        new Points("the arrived mop has the arrow", -3.82f, -1.09f, "Mop armed"),
+        new Points("a held brush parks the arrow", 10f, 10f, "Brush held"),
+        new Points("the brush let go has the arrow back", -3.53f, -1.1f, "Brush let go"),
+        new Points("the cloth let go has the arrow back", -3.82f, -1.09f, "Cloth let go"),
+        new Points("the mop let go has the arrow back", -3.82f, -1.09f, "Mop let go"),
+        new Points("a held candy of the first kind points at its jar", 2.853f, 1.653f, "Candy1 held"),
+        new Points("a held candy of the second kind points at its jar", 3.42f, 1.59f, "Candy2 held"),
+        new Points("a held candy of the third kind points at its jar", 3.98f, 1.48f, "Candy3 held"),
+        new Points("the first cap waits with the arrow", 4.508f, 1.39f, "Cap1 armed"),
+        new Points("the second cap waits with the arrow", 4.508f, 1.207f, "Cap2 armed"),
+        new Points("the third cap waits with the arrow", 4.508f, 0.978f, "Cap3 armed"),
+        new Points("the first cap held points at its jar", 2.836f, 1.69f, "Cap1 held"),
+        new Points("the second cap held points at its jar", 3.398f, 1.559f, "Cap2 held"),
+        new Points("the third cap held points at its jar", 3.951f, 1.437f, "Cap3 held"),
+        new Moves("a candy shrinks into its jar", "Candy1 scale", new Vector3(0.71f), 0.5f, Linear, "Candy1 in jar", From: new Vector3(2f)),
         new Noted("the first cap's zone", "Cap1 zone", Fits),
         new Noted("the second cap's zone", "Cap2 zone", Fits),
         new Noted("the third cap's zone", "Cap3 zone", Fits),
@@ -76,12 +94,14 @@ public sealed class CanteenTableTests
     {
         var stage = new CanteenStage();
         stage.Host.LoadScene(TidySchool.Game.Scenes.Canteen.Canteen.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations();
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
         foreach (var name in new[] { "dustbinfront", "Brush", "Cloth", "Mop", "IndicationHand" })
         {
             var t = stage.Find(name).Transform;
             recorder.Watch(name, () => t.LocalPosition);
         }
+        var candy1 = stage.Find("Candy1").Transform;
+        recorder.Watch("Candy1 scale", () => candy1.LocalScale);
         var bar = stage.Find("BarFilling").RequireComponent<UIImage>();
         recorder.Watch("bar", () => new Vector3(bar.FillAmount, TidySchool.Game.Scenes.Canteen.Canteen.BrushDustCounter, 0f));
         var hand = stage.Find("IndicationHand").RequireComponent<SpriteRenderer>();
@@ -95,17 +115,24 @@ public sealed class CanteenTableTests
             .Cue("candies in", () => controller.CandiesCollect.Count == 0)
             .Cue("Candy1 in jar", () => stage.Find("Candy1").Transform.Parent?.GameObject.Name == "jar1")
             .Cue("Candy1 sunk", () => stage.Order("Candy1") == 4);
+        foreach (var held in new[] { "Banana", "Candy1", "Candy2", "Candy3" })
+        {
+            recorder.Cue($"{held} held", () => stage.Order(held) == 60);
+        }
         foreach (var tool in new[] { "Brush", "Cloth", "Mop" })
         {
             var t = stage.Find(tool).Transform;
             var putAway = SceneRecorder.After(() => stage.Armed(tool), () => !stage.Armed(tool));
             recorder.Cue($"{tool} held", () => stage.Order(tool) == 60)
+                .Cue($"{tool} let go", SceneRecorder.After(() => stage.Order(tool) == 60, () => stage.Order(tool) != 60))
+                .Cue($"{tool} armed", () => stage.Armed(tool))
                 .Cue($"{tool} put away", putAway)
                 .Cue($"{tool} away", SceneRecorder.After(putAway, () => SceneRecorder.Near(t, ToolOut.X, ToolOut.Y)));
         }
         foreach (var cap in new[] { "Cap1", "Cap2", "Cap3" })
         {
             recorder.Cue($"{cap} armed", () => stage.Armed(cap))
+                .Cue($"{cap} held", () => stage.Order(cap) == 60)
                 .Cue($"{cap} on", SceneRecorder.After(() => stage.Armed(cap), () => !stage.Armed(cap)));
         }
         var run = new Recorded(recorder, stage.Host.FrameTime);

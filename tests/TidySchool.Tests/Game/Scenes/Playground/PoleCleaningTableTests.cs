@@ -36,6 +36,13 @@ public sealed class PoleCleaningTableTests
         new Fills("the seat's dirt fills the bar at 65 units", 65, "Brush held"),
         new Celebrates("the clean ground is celebrated", 0.57f, -1.32f, "bar full"),
         new Celebrates("the clean seat is celebrated", 2.77f, 0.61f, "bar full", 1),
+        new Points("a piece of trash held points the arrow at the bin", 4.02f, -0.51f, "trash held"),
+        new Points("the arrived ground brush has the arrow", -4.03f, 0.11f, "GroundBrush armed"),
+        new Points("a held ground brush parks the arrow", 10f, 10f, "GroundBrush held"),
+        new Points("the ground brush let go has the arrow back", -4.03f, 0.11f, "GroundBrush let go"),
+        new Points("the arrived brush has the arrow", -3.82f, -0.49f, "Brush armed"),
+        new Points("the brush let go has the arrow back", -3.82f, -0.49f, "Brush let go"),
+        new Points("the torn net has the arrow once the brush has gone", -3.202f, 1.388f, "net tappable"),
         new Noted("the torn net opens the ring game", "after the tap", "PoleMiniGame"),
     };
 
@@ -51,7 +58,7 @@ public sealed class PoleCleaningTableTests
     {
         var stage = new PoleStage();
         stage.Host.LoadScene(NetpoleCleaning.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations();
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
         foreach (var name in new[] { "dustbinback", "GroundBrush", "Brush", "IndicationHand" })
         {
             var t = stage.Find(name).Transform;
@@ -64,6 +71,8 @@ public sealed class PoleCleaningTableTests
         var pieces = stage.Pieces();
         var bin = stage.Find("dustbinback").Transform;
         recorder.Cue("start", () => true)
+            .Cue("trash held", () => pieces[0].RequireComponent<SpriteRenderer>().SortingOrder == 50)
+            .Cue("net tappable", () => stage.Find("brokennetpole").GetComponent<NetPoleBtn>() is not null)
             .Cue("trash armed", () => pieces.All(p => p.GetComponent<NetpoleDrag>() is not null))
             .Cue("trash gone", () => trashes.ChildCount == 0)
             .Cue("bin away", SceneRecorder.After(() => trashes.ChildCount == 0, () => SceneRecorder.Near(bin, 6.39f, -2.17f)))
@@ -73,7 +82,10 @@ public sealed class PoleCleaningTableTests
         {
             var go = stage.Find(tool);
             var putAway = SceneRecorder.After(() => go.GetComponent<NetpoleDrag>() is not null, () => go.GetComponent<NetpoleDrag>() is null);
-            recorder.Cue($"{tool} held", () => go.RequireComponent<SpriteRenderer>().SortingOrder == 60)
+            var sprite = go.RequireComponent<SpriteRenderer>();
+            recorder.Cue($"{tool} held", () => sprite.SortingOrder == 60)
+                .Cue($"{tool} let go", SceneRecorder.After(() => sprite.SortingOrder == 60, () => sprite.SortingOrder != 60))
+                .Cue($"{tool} armed", () => go.GetComponent<NetpoleDrag>() is not null)
                 .Cue($"{tool} put away", putAway)
                 .Cue($"{tool} away", SceneRecorder.After(putAway, () => SceneRecorder.Near(go.Transform, awayX, awayY)));
         }

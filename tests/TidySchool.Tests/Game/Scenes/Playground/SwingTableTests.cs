@@ -32,6 +32,11 @@ public sealed class SwingTableTests
         new Celebrates("the board in its place is celebrated", 0.19f, -0.19f, "board placed"),
         new Celebrates("the mended swing is celebrated", 0f, 0f, "next shown"),
         new Waits("the close-up closes half a second after the board is placed", 0.5f, "board placed", "close-up closed"),
+        new Points("the arrived brush has the arrow", -3.65f, -1.14f, "Brush armed"),
+        new Points("a held brush parks the arrow", 10f, 10f, "Brush held"),
+        new Points("the brush let go has the arrow back", -3.65f, -1.14f, "Brush let go"),
+        new Points("the broken seat has the arrow once the brush has gone", 0.41f, -0.89f, "seat tappable"),
+        new Points("the new board waits with the arrow", -1.01f, -0.74f, "board armed"),
         new Noted("the swing is stored done", "Swing", "1"),
     };
 
@@ -47,7 +52,7 @@ public sealed class SwingTableTests
     {
         var stage = new SwingStage();
         stage.Host.LoadScene(SwingRepair.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations();
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
         foreach (var name in new[] { "Brush", "IndicationHand", "piece1", "piece2", "piece" })
         {
             var t = stage.Engine.ActiveScene.AllObjects().First(o => o.Name == name).Transform;
@@ -62,6 +67,11 @@ public sealed class SwingTableTests
         bool Armed(TidySchool.Platform.Core.GameObject go) => go.GetComponent<DragSwingRepair>() is not null;
         recorder.Cue("start", () => true)
             .Cue("Brush held", () => brush.RequireComponent<SpriteRenderer>().SortingOrder == 50)
+            .Cue("Brush armed", () => Armed(brush))
+            .Cue("Brush let go", SceneRecorder.After(() => brush.RequireComponent<SpriteRenderer>().SortingOrder == 50,
+                () => brush.RequireComponent<SpriteRenderer>().SortingOrder != 50))
+            .Cue("seat tappable", () => stage.Find("WoodBorke").GetComponent<SwingBtn>() is not null)
+            .Cue("board armed", () => Armed(piece))
             .Cue("Brush put away", SceneRecorder.After(() => Armed(brush), () => !Armed(brush)))
             .Cue("hand hidden", () => hand.Color.A == 0f)
             .Cue("bar full", () => bar.FillAmount >= 1f)
