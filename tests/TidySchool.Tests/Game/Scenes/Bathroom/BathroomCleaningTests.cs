@@ -68,6 +68,20 @@ public sealed class BathroomCleaningTests
         Assert.Single(stage.Host.Log.Entries, e => e.Message == "OK");
     }
 
+    [Fact]
+    public void A_germ_tapped_again_while_it_swells_bursts_only_once()
+    {
+        var stage = new BathroomStage().Open();
+        var where = stage.At("germ2");
+        stage.TapGerm("germ2");
+        stage.Host.Tap(where);
+        stage.Host.StepSeconds(0.5f);
+        Assert.Null(stage.Engine.FindOrNull("germ2"));
+        Assert.Single(stage.Host.Sounds, s => s.Clip == "sfx/germ_pop");
+        Assert.Equal(5, stage.Find("Germs").Transform.ChildCount);
+        Assert.True(stage.Controller.GermsStop);
+    }
+
     public static TheoryData<string, string, string, int, float, float, float, float> Rows => new()
     {
         // tool, layer, plain dirt, total, arrow x, y, parking x, y
