@@ -29,6 +29,24 @@ internal sealed class SceneRecorder : Component
         return this;
     }
 
+    /// <summary>Watches the local positions of the named objects of the scene, shown or hidden, each as a channel of its name.</summary>
+    public SceneRecorder WatchLocalPositions(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var t = Engine.ActiveScene.AllObjects().First(o => o.Name == name && !o.IsDestroyed).Transform;
+            Watch(name, () => t.LocalPosition);
+        }
+        return this;
+    }
+
+    /// <summary>Watches the progress bar "BarFilling" as the channel "bar": its fill, and the scene's dirt counter as the second value.</summary>
+    public SceneRecorder WatchBar(Func<int> counter)
+    {
+        var bar = Engine.Find("BarFilling").GetComponent<TidySchool.Platform.UI.UIImage>()!;
+        return Watch("bar", () => new Vector3(bar.FillAmount, counter(), 0f));
+    }
+
     /// <summary>Notes every frame on which the condition turns true (the first frame too, if it holds then).</summary>
     public SceneRecorder Cue(string name, Func<bool> holds)
     {

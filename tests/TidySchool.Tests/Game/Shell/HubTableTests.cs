@@ -65,7 +65,7 @@ public sealed class HubTableTests
 
     private static Recorded Play()
     {
-        var root = StandInAssets();
+        var root = StandInAssets.Create("PoleCleaning", "SwingRepair", "SlidingScene", "BathroomCleaning", "ClassroomCleaning", "TableWallCleaning", "BusInner", "Canteen");
         try
         {
             var settings = new MemorySettings();
@@ -101,31 +101,6 @@ public sealed class HubTableTests
         finally
         {
             Directory.Delete(root, recursive: true);
-        }
-    }
-
-    /// <summary>A copy of the game's assets in which every area's first scene is an empty stand-in.</summary>
-    private static string StandInAssets()
-    {
-        var root = Path.Combine(Path.GetTempPath(), "tidyhub-" + Guid.NewGuid().ToString("N"));
-        CopyTree(TidySchool.Platform.Assets.AssetStore.FindDefaultRoot(), root);
-        foreach (var scene in new[] { "PoleCleaning", "SwingRepair", "SlidingScene", "BathroomCleaning", "ClassroomCleaning", "TableWallCleaning", "BusInner", "Canteen" })
-        {
-            File.WriteAllText(Path.Combine(root, "scenes", scene + ".json"), "{ \"objects\": [ { \"name\": \"StandIn\" } ] }");
-        }
-        return root;
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
         }
     }
 }

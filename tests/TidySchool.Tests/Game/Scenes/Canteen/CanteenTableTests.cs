@@ -94,16 +94,12 @@ public sealed class CanteenTableTests
     {
         var stage = new CanteenStage();
         stage.Host.LoadScene(TidySchool.Game.Scenes.Canteen.Canteen.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
-        foreach (var name in new[] { "dustbinfront", "Brush", "Cloth", "Mop", "IndicationHand" })
-        {
-            var t = stage.Find(name).Transform;
-            recorder.Watch(name, () => t.LocalPosition);
-        }
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow()
+            .WatchLocalPositions("dustbinfront", "Brush", "Cloth", "Mop", "IndicationHand")
+            .WatchBar(() => TidySchool.Game.Scenes.Canteen.Canteen.BrushDustCounter);
         var candy1 = stage.Find("Candy1").Transform;
         recorder.Watch("Candy1 scale", () => candy1.LocalScale);
         var bar = stage.Find("BarFilling").RequireComponent<UIImage>();
-        recorder.Watch("bar", () => new Vector3(bar.FillAmount, TidySchool.Game.Scenes.Canteen.Canteen.BrushDustCounter, 0f));
         var hand = stage.Find("IndicationHand").RequireComponent<SpriteRenderer>();
         var controller = stage.Controller;
         var bin = stage.Find("dustbinfront").Transform;

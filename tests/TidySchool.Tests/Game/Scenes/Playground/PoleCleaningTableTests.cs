@@ -58,14 +58,10 @@ public sealed class PoleCleaningTableTests
     {
         var stage = new PoleStage();
         stage.Host.LoadScene(NetpoleCleaning.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
-        foreach (var name in new[] { "dustbinback", "GroundBrush", "Brush", "IndicationHand" })
-        {
-            var t = stage.Find(name).Transform;
-            recorder.Watch(name, () => t.LocalPosition);
-        }
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow()
+            .WatchLocalPositions("dustbinback", "GroundBrush", "Brush", "IndicationHand")
+            .WatchBar(() => NetpoleCleaning.BrushPoleCounter);
         var bar = stage.Find("BarFilling").RequireComponent<UIImage>();
-        recorder.Watch("bar", () => new Vector3(bar.FillAmount, NetpoleCleaning.BrushPoleCounter, 0f));
         var hand = stage.Find("IndicationHand").RequireComponent<SpriteRenderer>();
         var trashes = stage.Find("Trashes").Transform;
         var pieces = stage.Pieces();

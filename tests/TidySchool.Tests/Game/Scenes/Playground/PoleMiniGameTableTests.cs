@@ -37,12 +37,7 @@ public sealed class PoleMiniGameTableTests
     {
         var stage = new PoleStage();
         stage.Host.LoadScene(NetpoleMiniGame.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations();
-        foreach (var name in new[] { "IndicationHand", "Kid" })
-        {
-            var t = stage.Find(name).Transform;
-            recorder.Watch(name, () => t.LocalPosition);
-        }
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchLocalPositions("IndicationHand", "Kid");
         var controller = stage.Find(NetpoleMiniGame.SceneName).RequireComponent<NetpoleMiniGame>();
         recorder.Cue("start", () => true)
             .Cue("last ring", () => NetpoleMiniGame.CircleCounter > 5)

@@ -52,14 +52,10 @@ public sealed class SwingTableTests
     {
         var stage = new SwingStage();
         stage.Host.LoadScene(SwingRepair.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow();
-        foreach (var name in new[] { "Brush", "IndicationHand", "piece1", "piece2", "piece" })
-        {
-            var t = stage.Engine.ActiveScene.AllObjects().First(o => o.Name == name).Transform;
-            recorder.Watch(name, () => t.LocalPosition);
-        }
+        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchArrow()
+            .WatchLocalPositions("Brush", "IndicationHand", "piece1", "piece2", "piece")
+            .WatchBar(() => SwingRepair.BrushDustCounter);
         var bar = stage.Find("BarFilling").RequireComponent<UIImage>();
-        recorder.Watch("bar", () => new Vector3(bar.FillAmount, SwingRepair.BrushDustCounter, 0f));
         var controller = stage.Controller;
         var hand = stage.Find("IndicationHand").RequireComponent<SpriteRenderer>();
         var brush = stage.Find("Brush");
