@@ -46,6 +46,35 @@ public sealed class ToiletRepairTests
         Assert.Equal(new[] { "hammer" }, stage.ArmedTools);
     }
 
+    [Theory]
+    [InlineData("panel open", "hammer")]
+    [InlineData("tiles broken", "tooltileRemover")]
+    [InlineData("mortar gone", "chemicalTools")]
+    [InlineData("sprayed", "Tile1")]
+    [InlineData("tiles laid", "hammerTile")]
+    public void At_each_step_only_its_own_tool_can_be_picked_up_and_the_others_do_not_move(string step, string tool)
+    {
+        var stage = new ToiletStage().Open();
+        _ = step switch
+        {
+            "panel open" => stage.PanelOpen(),
+            "tiles broken" => stage.TilesBroken(),
+            "mortar gone" => stage.MortarGone(),
+            "sprayed" => stage.Sprayed(),
+            _ => stage.TilesLaid(),
+        };
+        Assert.Equal(new[] { tool }, stage.ArmedTools);
+        foreach (var other in ToiletStage.Tools.Where(t => t != tool && stage.Engine.FindOrNull(t) is not null))
+        {
+            var before = stage.At(other);
+            stage.Host.Press(before);
+            stage.Host.DragTo(Tiles, 8);
+            stage.Host.Release();
+            Assert.Equal(before, stage.At(other));
+        }
+        Assert.Equal(new[] { tool }, stage.ArmedTools);
+    }
+
     [Fact]
     public void The_hammer_breaks_the_tiles_in_two_double_strikes_and_leaves_the_mortar_for_the_scraper()
     {
