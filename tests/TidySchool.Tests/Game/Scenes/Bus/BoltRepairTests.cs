@@ -164,6 +164,32 @@ public sealed class BoltRepairTests
         Assert.Equal(Vector3.Zero, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
     }
 
+    public static TheoryData<Row, float> Directions => new()
+    {
+        // degrees the finger goes round: negative is clockwise
+        { Inside, -90f },
+        { Inside, 90f },
+        { Outside, -90f },
+        { Outside, 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void The_screwdriver_turns_the_way_the_finger_goes_round_and_either_way_fills_the_bar(Row row, float degrees)
+    {
+        var stage = Reach(row);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        stage.Host.Step();
+        var centre = stage.At("ScrerwDriver");
+
+        stage.Circle(centre, 0.45f, 0f, degrees, step: 3f, release: false);
+        Assert.Equal(degrees, stage.Find("ScrerwDriver").Transform.Rotation, 0);
+        // one step in two turns the bar: 30 frames of turning, 15 steps of 0.01
+        Assert.Equal(0.15f, stage.TurnBar, 2);
+        stage.Host.Release();
+    }
+
     public static TheoryData<Row, float, float> Seams => new()
     {
         // start angle, degrees to go round: across the ±180° seam one way and the other
