@@ -2,6 +2,7 @@ using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
 
 namespace TidySchool.Tests.Desktop;
 
+[Collection(RealWindowCollection.Name)]
 public sealed class UnknownSceneTests
 {
     [WindowFact]

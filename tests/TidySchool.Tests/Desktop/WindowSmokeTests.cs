@@ -4,6 +4,7 @@ using TidySchool.Desktop;
 namespace TidySchool.Tests.Desktop;
 
 /// <summary>Starts the real executable in a real window and checks what it drew.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     [WindowFact]

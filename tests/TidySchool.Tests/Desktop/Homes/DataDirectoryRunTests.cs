@@ -6,6 +6,7 @@ using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
 namespace TidySchool.Tests.Desktop.Homes;
 
 /// <summary>The real game on data directories as homes have them: shared by two copies, read-only, cluttered.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class DataDirectoryRunTests : IDisposable
 {
     private readonly DirectoryInfo _work = Directory.CreateTempSubdirectory("tidyschool-home-");

@@ -3,6 +3,7 @@ using TidySchool.Desktop;
 namespace TidySchool.Tests.Desktop.Homes;
 
 /// <summary>The real game on a data directory whose disk is full.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class FullDiskTests
 {
     [WindowFact]

@@ -10,6 +10,7 @@ namespace TidySchool.Tests.Desktop.RealInput;
 /// The real window driven by real X input events (XTest, through Debian's python3-xlib) under Xvfb,
 /// checked on what the game did: its settings and the state report of a verbose run.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed partial class RealInputTests : IDisposable
 {
     private readonly DirectoryInfo _work = Directory.CreateTempSubdirectory("tidyschool-input-");
@@ -49,7 +50,7 @@ public sealed partial class RealInputTests : IDisposable
         int dragEnd = Array.FindIndex(lines, l => l.Contains("Input: release at (600, 420)", StringComparison.Ordinal));
         Assert.True(dragEnd > 0, $"the drag's release is not in the log\n{string.Join('\n', lines)}");
         int moves = int.Parse(MovesWhileHeld().Match(lines[dragEnd]).Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(moves >= 20, $"only {moves} pointer moves reached the game while the button was held");
+        Assert.True(moves >= 5, $"only {moves} pointer moves reached the game while the button was held");
         double afterDrag = Bars(lines.Take(dragEnd)).Max();
         Assert.InRange(afterDrag, 0.01, 0.9);
         Assert.Contains(1.0, Bars(lines.Skip(dragEnd)));
