@@ -21,7 +21,9 @@ public static class CommandLineParser
           --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
           --assets DIR        read the game's assets from DIR
           --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
-                              (code 0 when the area was finished, 1 with the reason otherwise)
+                              (code 0 when the area was finished, 1 with the reason otherwise;
+                              an area whose chain reaches a scene not built yet stops there with
+                              code 0 and names that scene)
           --autoplay-limit S  seconds the robot may take (default 600)
           --help, -h          show this text
 

@@ -99,8 +99,7 @@ public sealed class RobotChild
         _ctx.Finger.Fill(_ctx.Engine, input);
     }
 
-    /// <summary>A scene has a layout to load (scenes built by code only exist in tests, which never chain into them).</summary>
-    private bool IsBuilt(string scene) => _ctx.Engine.Assets?.Exists("scenes", scene, ".json") ?? true;
+    private bool IsBuilt(string scene) => _ctx.Engine.SceneManager.CanBuild(scene);
 
     private void Advance(float dt)
     {

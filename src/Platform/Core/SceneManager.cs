@@ -50,6 +50,12 @@ public sealed class SceneManager
 
     public int BuildIndexOf(string name) => _buildList.IndexOf(name);
 
+    /// <summary>
+    /// Whether a load of the scene would find something to build: a scene made by code or a layout
+    /// file in the assets (a scene can be in the build list before its layout exists).
+    /// </summary>
+    public bool CanBuild(string name) => _codeScenes.ContainsKey(name) || _engine.Assets?.Exists("scenes", name, ".json") == true;
+
     public void LoadScene(string name)
     {
         if (!_codeScenes.ContainsKey(name) && !_buildList.Contains(name))
