@@ -14,7 +14,7 @@ public sealed class PaintSelectionPlan : ScenePlan
         (4, 345f, 270f),  // left eye: green
         (5, 455f, 270f),  // right eye: blue
         (7, 400f, 340f),  // nose: pink
-        (1, 620f, 340f),  // tail: red
+        (1, 640f, 350f),  // tail: red
         (6, 330f, 612f),  // left paw: purple
         (5, 900f, 80f),   // the paper around the cat: blue
     };

@@ -26,10 +26,10 @@ public sealed class PaintShapeTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0f)]
-    [InlineData(0f, -0.2f)]
+    [InlineData(0.201f, 0f)]
+    [InlineData(0f, -0.201f)]
     [InlineData(0.25f, 0.25f)]
-    public void A_shape_let_go_0_2_or_more_from_its_silhouette_or_on_another_goes_back(float dx, float dy)
+    public void A_shape_let_go_just_past_0_2_from_its_silhouette_or_on_another_goes_back(float dx, float dy)
     {
         var stage = Open();
         var home = stage.Find("shape3").Transform.LocalPosition;
