@@ -163,6 +163,17 @@ public sealed class ColvaneTests
         Assert.Equal(new Color32(26, 76, 255, 255), At(canvas, 20, 20));
     }
 
+    [Fact]
+    public void A_second_tap_on_the_same_texel_with_another_colour_fills_again()
+    {
+        var (stage, canvas) = Stage();
+        stage.Host.Tap(World(20, 20));
+        Assert.Equal(new Color32(255, 0, 0, 255), At(canvas, 12, 12));
+        canvas.SetPaintColor(new Color32(0, 0, 255, 255));
+        stage.Host.Tap(World(20, 20));
+        Assert.Equal(new Color32(0, 0, 255, 255), At(canvas, 12, 12));
+    }
+
     [Theory]
     [InlineData(0.7f, 1)]
     [InlineData(12.9f, 12)]
