@@ -37,8 +37,6 @@ public sealed class TableWallCleaning : Component
     public int totalTime;
     public GameObject Next = null!;
 
-    private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
-
     protected override void Awake()
     {
         DirtCounting.Bind(SceneName, () => BrushDustCounter++, controller => controller.RequireComponent<TableWallCleaning>().BrushDustFill());
@@ -55,8 +53,8 @@ public sealed class TableWallCleaning : Component
         MopComplete = false;
         BrushStop = false;
         MopStop = false;
-        SetAnimation("Brush", false);
-        SetAnimation("Mop", false);
+        CleaningSteps.SetAnimation(Engine, "Brush", false);
+        CleaningSteps.SetAnimation(Engine, "Mop", false);
         Trash = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
         StartRoutine(ArmTrash());
     }
@@ -108,22 +106,22 @@ public sealed class TableWallCleaning : Component
         {
             if (bar.FillAmount >= 1f && BrushStop)
             {
-                StopScrubSound();
-                SetSprite("Brush", TableWallCleaningDrag.BrushIdleSprite);
-                DragTool.RetireTool(Find("Brush").RequireComponent<TableWallCleaningDrag>());
+                CleaningSteps.StopScrubSound(Engine);
+                CleaningSteps.SetSprite(Engine, "Brush", TableWallCleaningDrag.BrushIdleSprite);
+                CleaningSteps.RetireTool<TableWallCleaningDrag>(Engine, "Brush");
                 BrushDust.SetActive(false);
                 BrushStop = false;
-                ResetBar(bar);
+                CleaningSteps.ResetBar(Engine);
                 BruchBM();
             }
             if (bar.FillAmount >= 1f && MopStop)
             {
-                SetSprite("Mop", TableWallCleaningDrag.MopIdleSprite);
-                StopScrubSound();
-                DragTool.RetireTool(Find("Mop").RequireComponent<TableWallCleaningDrag>());
+                CleaningSteps.SetSprite(Engine, "Mop", TableWallCleaningDrag.MopIdleSprite);
+                CleaningSteps.StopScrubSound(Engine);
+                CleaningSteps.RetireTool<TableWallCleaningDrag>(Engine, "Mop");
                 MopDust.SetActive(false);
                 MopStop = false;
-                ResetBar(bar);
+                CleaningSteps.ResetBar(Engine);
                 MopBM();
             }
         }
@@ -203,41 +201,11 @@ public sealed class TableWallCleaning : Component
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 
-    private void ResetBar(UIImage bar)
-    {
-        bar.FillAmount = 0f;
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-        HintArrow.Hide(Engine);
-    }
-
     private void PauseHand()
     {
         var hand = Find(HintHand.HandName);
         hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
-    }
-
-    private void StopScrubSound()
-    {
-        var sound = Find(DragTool.ScrubSoundName).RequireComponent<AudioSource>();
-        if (sound.IsPlaying)
-        {
-            sound.Stop();
-        }
-    }
-
-    private void SetAnimation(string name, bool enabled)
-    {
-        if (Find(name).GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
-    }
-
-    private void SetSprite(string name, string path)
-    {
-        var go = Find(name);
-        go.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, go.Path);
+        hand.RequireComponent<SpriteRenderer>().Color = CleaningSteps.Hidden;
     }
 
     private static void ShowLayer(GameObject layer)
