@@ -30,6 +30,10 @@ public sealed class SmallEffectsTableTests
         new Moves("a pointed arrow only bobs at its new point", "arrow", new Vector3(3f, 0.8f, 0f), 0.5f, OutSine, "pointed",
             Loops: -1, Yoyo: true, From: new Vector3(3f, 1f, 0f), Watch: Watch),
         new Noted("pointing the arrow ends its slide", "slides left on the arrow", "0"),
+        new Noted("a drag of 11 pixels sideways is a swipe", "11 px right", "Right"),
+        new Noted("a drag of 9 pixels sideways is none", "9 px right", "None"),
+        new Noted("a drag of 11 pixels up is a swipe", "11 px up", "Up"),
+        new Noted("a drag of 9 pixels up is none", "9 px up", "None"),
         new Draws("a celebration bursts one of fourteen", "burst", 1, 14),
         new Draws("a celebration says one of eleven first praises", "front", 1, 11),
         new Draws("a celebration says one of twelve second praises", "task", 1, 12),
@@ -89,6 +93,7 @@ public sealed class SmallEffectsTableTests
         run.Draws["blink"] = BlinkWaits(game, eyes);
         Celebrate(game, run);
         TapChildren(run);
+        Swipes(run);
         return run;
     }
 
@@ -142,6 +147,23 @@ public sealed class SmallEffectsTableTests
         run.Draws["burst"] = burst;
         run.Draws["front"] = front;
         run.Draws["task"] = task;
+    }
+
+    /// <summary>Short drags from the middle of the screen, measured in screen pixels, and the direction each reports.</summary>
+    private static void Swipes(Recorded run)
+    {
+        var game = new ShellGame();
+        game.Engine.SceneManager.RegisterCodeScene("SwipeProbe", (engine, _) => engine.CreateObject("Swiper").AddComponent<Swipe>());
+        game.Open("SwipeProbe");
+        var start = game.Host.WorldToScreen(Vector2.Zero);
+        foreach (var (name, dx, dy) in new[] { ("11 px right", 11f, 0f), ("9 px right", 9f, 0f), ("11 px up", 0f, 11f), ("9 px up", 0f, 9f) })
+        {
+            var to = game.Engine.MainCamera.ScreenToWorld(new Vector3(start.X + dx, start.Y + dy, 0f));
+            game.Host.Press(Vector2.Zero);
+            game.Host.DragTo(new Vector2(to.X, to.Y), 3);
+            run.Notes[name] = Swipe.instance!.Direction.ToString();
+            game.Host.Release();
+        }
     }
 
     /// <summary>Sixty taps on the hub's children: where in each child's list the voice said stands (0 first, 1 last).</summary>
