@@ -67,7 +67,17 @@ public sealed class BusRevisitTests
 
         stage.OutsideToRepair();
         var row = BoltRepairTests.Outside;
-        RepairSteps.UnscrewBoth(stage, row);
+        // the left bolt out: the screwing flag left over from the last visit must not count it as a screwing turn too
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        RepairSteps.TurnUntilDone(stage, row);
+        Assert.Equal(1, BusOuter.ScrewRot1);
+        stage.WaitFor(() => RepairSteps.Armed(stage, row, "ScrerwDriver"), "the screwdriver back");
+        stage.Host.StepSeconds(1.5f);
+        Assert.Single(stage.Find("ScrerwDriver").GetComponents<DragBusOuter>());
+        RepairSteps.Engage(stage, row, row.RightZoneMid);
+        stage.Host.Release();
+        RepairSteps.TurnUntilDone(stage, row);
         Assert.True(BusOuter.FirstScrewAll);
         RepairSteps.PlacePart(stage, row);
         foreach (var zone in new[] { row.LeftZoneMid, row.RightZoneMid })
