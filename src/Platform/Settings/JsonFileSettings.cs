@@ -49,14 +49,21 @@ public sealed class JsonFileSettings : ISettings
         FilePath = Path.Combine(DataDirectory, FileName);
         TempPath = FilePath + TempSuffix;
 
-        if (PrepareDirectory() is { } directoryProblem)
+        var directoryProblem = PrepareDirectory();
+        if (directoryProblem is not null && !Directory.Exists(DataDirectory))
         {
             _values = new Dictionary<string, int>(StringComparer.Ordinal);
             CannotWrite(directoryProblem);
             return;
         }
+        // A directory that is there but cannot be written (read-only) is still read: the progress in
+        // it shows, and only new progress is not kept.
         _values = ReadFile(atStart: true) ?? new Dictionary<string, int>(StringComparer.Ordinal);
-        if (_unsaved.Count > 0)
+        if (directoryProblem is not null)
+        {
+            CannotWrite(directoryProblem);
+        }
+        else if (_unsaved.Count > 0)
         {
             // The good settings of a broken file go back at once, so they do not depend on the game writing again.
             Save();
@@ -145,7 +152,8 @@ public sealed class JsonFileSettings : ISettings
         }
         if (SetAside() is not { } asidePath)
         {
-            return null;
+            // Nothing may be written over the broken file; at start its readable settings still show.
+            return atStart ? contents.Values : null;
         }
         _log.Warning(
             $"Settings file {FilePath} is broken: {contents.Problem}. It was kept as {asidePath}; " +

@@ -51,6 +51,10 @@ public sealed class DataDirectoryRunTests : IDisposable
         var xdg = Path.Combine(_work.FullName, "xdg");
         var home = Path.Combine(xdg, "tidy-school");
         Directory.CreateDirectory(home);
+        // Progress from before the folder became read-only, and a write cut short back then.
+        const string earlier = "{\n  \"Pool\": 1\n}\n";
+        File.WriteAllText(Path.Combine(home, "settings.json"), earlier);
+        File.WriteAllText(Path.Combine(home, "settings.json.tmp"), "{ \"Po");
         var shot = Path.Combine(_work.FullName, "shot.png");
         using var readOnly = ReadOnlyFolder.Make(home, _work.FullName);
 
@@ -63,7 +67,9 @@ public sealed class DataDirectoryRunTests : IDisposable
         ExitedWith(0, run);
         Assert.True(File.Exists(shot), $"{readOnly.How}\n{run.Output}");
         Assert.Contains(home, OneLineWith(run, "Progress will not be kept"));
-        Assert.Empty(Directory.GetFileSystemEntries(home));
+        Assert.Equal(new[] { "settings.json", "settings.json.tmp" },
+            Directory.GetFileSystemEntries(home).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(earlier, File.ReadAllText(Path.Combine(home, "settings.json")));
     }
 
     [WindowTheory]
