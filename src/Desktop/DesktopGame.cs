@@ -90,6 +90,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning);
         _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");
+        if (_session is TidySchool.Platform.Core.Engine engine && _renderer.Pictures is { } pictures)
+        {
+            engine.SceneManager.SceneExpected += pictures.Expect;
+            engine.SceneManager.SceneLoaded += scene => pictures.Shown(scene.Name);
+            pictures.Shown(engine.ActiveScene.Name);
+        }
         _view = CurrentLetterbox();
         _session.SetScreenSize(_view.Width, _view.Height);
         FollowTouchPanel();

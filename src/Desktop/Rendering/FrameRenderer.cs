@@ -35,12 +35,19 @@ public sealed class FrameRenderer : IDisposable
         };
         _sprites = new SpritePainter(_context, device);
         _prepare = _context.Sprites.Prepare;
+        if (assets.RasterCache is { } cache)
+        {
+            Pictures = new ScenePictures(assets, _context.Sprites, cache.Directory);
+        }
         _shapes = new ShapePainter(_context);
     }
 
     public PrimitiveBatch Batch => _context.Batch;
 
     public CanvasTextures Canvases => _context.Canvases;
+
+    /// <summary>Gets expected scenes' pictures ready; null without a raster cache folder to keep its notes in.</summary>
+    public ScenePictures? Pictures { get; }
 
     /// <summary>Textures uploaded (canvases and new sprites) since the last call.</summary>
     public int TakeUploads()
@@ -69,6 +76,7 @@ public sealed class FrameRenderer : IDisposable
 
         // Every picture this frame lacks starts at once, each on its own thread; drawing waits per picture.
         SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
+        Pictures?.BeforeDraw(frame, _context.PixelsPerUnit);
 
         var batch = _context.Batch;
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, -1f, 1f));

@@ -17,7 +17,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Func<Sprite, float, RasterImage> _rasterize;
     private readonly TextureCache<(string Path, float Width, float Height, int Ppu)> _cache = new(keepFrames: 600);
-    private readonly ConcurrentDictionary<(string Path, float Width, float Height, int Ppu), Task<Picture>> _preparing = new();
+    private readonly ConcurrentDictionary<(string Path, float Width, float Height, int Ppu), (Task<Picture> Task, long Since)> _preparing = new();
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly Action<string> _warn;
     private readonly GlUploader? _uploader;
@@ -50,7 +50,7 @@ public sealed class SpriteTextures : IDisposable
         {
             return;
         }
-        _preparing.TryAdd(key, Start(sprite, ppu));
+        _preparing.TryAdd(key, (Start(sprite, ppu), Environment.TickCount64));
     }
 
     // Its own method: a lambda over Prepare's parameters would allocate its closure on every call.
@@ -72,7 +72,7 @@ public sealed class SpriteTextures : IDisposable
         Picture picture;
         try
         {
-            picture = _preparing.TryRemove(key, out var task) ? task.GetAwaiter().GetResult() : Make(sprite, ppu);
+            picture = _preparing.TryRemove(key, out var ready) ? ready.Task.GetAwaiter().GetResult() : Make(sprite, ppu);
         }
         catch (AssetException e)
         {
@@ -87,7 +87,21 @@ public sealed class SpriteTextures : IDisposable
         return texture;
     }
 
-    public void Sweep(long frame) => _cache.Sweep(frame);
+    public void Sweep(long frame)
+    {
+        _cache.Sweep(frame);
+        // Pictures got ready for a scene that did not come are let go after a while.
+        long now = Environment.TickCount64;
+        foreach (var (key, ready) in _preparing)
+        {
+            if (ready.Task.IsCompleted && now - ready.Since > KeepReadyMilliseconds)
+            {
+                _preparing.TryRemove(key, out _);
+            }
+        }
+    }
+
+    private const long KeepReadyMilliseconds = 30_000;
 
     public void Dispose()
     {

@@ -52,6 +52,10 @@ public sealed class SelectionScene : Component
             Find(area.ButtonName).RequireComponent<UIButton>().Interactable = false;
         }
         isOk = true;
+        if (num is >= 1 and <= 8)
+        {
+            Engine.SceneManager.Expect(HubArea.Get(num).FirstScene);
+        }
         Fill.SetActive(true);
         Find("close eyes girl").AddComponent<BlinkEffect>();
         Find("close eyes boy").AddComponent<BlinkEffect>();

@@ -56,6 +56,15 @@ public sealed class SceneManager
     /// </summary>
     public bool CanBuild(string name) => _codeScenes.ContainsKey(name) || _engine.Assets?.Exists("scenes", name, ".json") == true;
 
+    /// <summary>
+    /// Says that <paramref name="name"/> is likely to load soon (the hub's loading bar has started), so
+    /// a host can get its pictures ready meanwhile. Changes nothing in the game.
+    /// </summary>
+    public void Expect(string name) => SceneExpected?.Invoke(name);
+
+    /// <summary>Raised by <see cref="Expect"/>.</summary>
+    public event Action<string>? SceneExpected;
+
     public void LoadScene(string name)
     {
         if (!_codeScenes.ContainsKey(name) && !_buildList.Contains(name))

@@ -23,4 +23,17 @@ public sealed class HubLoadingTests : IDisposable
         float waited = game.Engine.Time.Time - before;
         Assert.InRange(waited, 3.561748f - start - 0.05f, 3.561748f - start + 0.1f);
     }
+
+    [Fact]
+    public void Pressing_an_area_says_at_once_which_scene_comes_so_its_pictures_can_be_got_ready_during_the_bar()
+    {
+        var game = new ShellGame(assetsRoot: _root);
+        game.Open("SelectionScene");
+        var expected = new List<(string Scene, string Active)>();
+        game.Engine.SceneManager.SceneExpected += s => expected.Add((s, game.Scene));
+        game.TapUi("Button1");
+        Assert.Equal(new[] { ("PoleCleaning", "SelectionScene") }, expected);
+        Assert.True(game.Host.StepUntil(() => game.Scene == "PoleCleaning", 5f));
+        Assert.Single(expected);
+    }
 }
