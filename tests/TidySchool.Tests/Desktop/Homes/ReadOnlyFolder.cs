@@ -4,7 +4,7 @@ namespace TidySchool.Tests.Desktop.Homes;
 
 /// <summary>
 /// A folder the game cannot write into, made the strongest way this machine allows: a read-only
-/// bind mount where root may mount; as root without that, permission bits with the game run as the
+/// bind mount seen by the game alone where root may mount; as root without that, permission bits with the game run as the
 /// unprivileged "nobody" (root ignores the bits), the X server letting any local client in since
 /// nobody cannot read root's X cookie; as any other user, permission bits alone.
 /// </summary>
@@ -15,12 +15,12 @@ internal sealed class ReadOnlyFolder : IDisposable
         | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     private readonly string _path;
-    private readonly bool _mounted;
+    private readonly bool _permissionBits;
 
-    private ReadOnlyFolder(string path, bool mounted, string how, string[]? wrapper, string[]? xvfbServerArgs)
+    private ReadOnlyFolder(string path, bool permissionBits, string how, string[]? wrapper, string[]? xvfbServerArgs)
     {
         _path = path;
-        _mounted = mounted;
+        _permissionBits = permissionBits;
         How = how;
         Wrapper = wrapper;
         XvfbServerArgs = xvfbServerArgs;
@@ -36,31 +36,30 @@ internal sealed class ReadOnlyFolder : IDisposable
     public static ReadOnlyFolder Make(string path, string scratch)
     {
         bool root = Environment.UserName == "root";
-        if (root && SystemCommand.Succeeds("mount", "--bind", path, path))
+        // The mount lives in a mount namespace of the game's own, so it goes with the game however
+        // the run ends; it is tried once first, with a write that must fail.
+        string[] privateReadOnly =
+        [
+            "unshare", "-m", "--propagation", "private", "sh", "-c",
+            "mount --bind \"$0\" \"$0\" && mount -o remount,ro,bind \"$0\" && exec \"$@\"", path,
+        ];
+        if (root && SystemCommand.Succeeds(privateReadOnly[0], [.. privateReadOnly[1..], "sh", "-c", "! touch \"$0/probe\" 2>/dev/null", path]))
         {
-            if (SystemCommand.Succeeds("mount", "-o", "remount,ro,bind", path))
-            {
-                return new ReadOnlyFolder(path, true, "a read-only bind mount", null, null);
-            }
-            SystemCommand.Succeeds("umount", path);
+            return new ReadOnlyFolder(path, false, "a read-only bind mount in the game's own mount namespace", privateReadOnly, null);
         }
         File.SetUnixFileMode(path, ReadAndEnter);
         if (!root)
         {
-            return new ReadOnlyFolder(path, false, "a folder without write permission", null, null);
+            return new ReadOnlyFolder(path, true, "a folder without write permission", null, null);
         }
         File.SetUnixFileMode(scratch, (UnixFileMode)0b111_111_111);
-        return new ReadOnlyFolder(path, false, "a folder without write permission, the game run as nobody",
+        return new ReadOnlyFolder(path, true, "a folder without write permission, the game run as nobody",
             ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"], ["-ac"]);
     }
 
     public void Dispose()
     {
-        if (_mounted)
-        {
-            SystemCommand.Succeeds("umount", _path);
-        }
-        else
+        if (_permissionBits)
         {
             File.SetUnixFileMode(_path, ReadAndEnter | UnixFileMode.UserWrite);
         }
