@@ -15,7 +15,7 @@ public sealed class BoardBenchScene : IDemoScene
 {
     public const int Strokes = 40;
     public const int PointsPerStroke = 300;
-    private const int ReportFrames = 600;
+    private const int ReportFrames = 120;
 
     private static readonly Color[] Chalks =
     [
