@@ -45,6 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private string? _appearing;
     private long _appearingSince;
     private bool _f11WasDown;
+    private int? _fullScreenSeen;
     private bool _resizing;
     private (int Width, int Height) _windowedSize = (StartWidth, StartHeight);
 
@@ -124,6 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         ToggleFullScreenOnF11();
+        FollowFullScreenSetting();
         var view = CurrentLetterbox();
         if (view != _view)
         {
@@ -229,25 +231,54 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool down = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
         if (down && !_f11WasDown)
         {
-            if (!_graphics.IsFullScreen)
-            {
-                var pp = GraphicsDevice.PresentationParameters;
-                _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            }
-            _graphics.ToggleFullScreen();
-            if (!_graphics.IsFullScreen)
-            {
-                // Following the full screen overwrote the size to come back to.
-                _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-                _graphics.PreferredBackBufferHeight = _windowedSize.Height;
-                _graphics.ApplyChanges();
-            }
-            else
-            {
-                FollowWindowSize();
-            }
+            ToggleFullScreen();
         }
         _f11WasDown = down;
+    }
+
+    /// <summary>
+    /// The grown-up corner's full-screen switch: each change of the stored choice is followed once,
+    /// so F11 still flips the window freely in between. A choice never made leaves the window as it opened.
+    /// </summary>
+    private void FollowFullScreenSetting()
+    {
+        if (_session is not TidySchool.Platform.Core.Engine engine)
+        {
+            return;
+        }
+        int wanted = engine.Settings.GetInt(TidySchool.Game.Shell.ProgressKeys.FullScreen);
+        if (wanted == _fullScreenSeen)
+        {
+            return;
+        }
+        bool first = _fullScreenSeen is null;
+        _fullScreenSeen = wanted;
+        if ((first && wanted != 1) || (wanted == 1) == _graphics.IsFullScreen)
+        {
+            return;
+        }
+        ToggleFullScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        _graphics.ToggleFullScreen();
+        if (!_graphics.IsFullScreen)
+        {
+            // Following the full screen overwrote the size to come back to.
+            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+            _graphics.ApplyChanges();
+        }
+        else
+        {
+            FollowWindowSize();
+        }
     }
 
     /// <summary>Touch positions come in back-buffer pixels, the same space as the mouse.</summary>

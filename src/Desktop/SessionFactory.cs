@@ -1,6 +1,7 @@
 using TidySchool.Desktop.CommandLine;
 using TidySchool.Desktop.Dev;
 using TidySchool.Game;
+using TidySchool.Game.GrownUps;
 using TidySchool.Platform.Ads;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Hosting;
@@ -39,6 +40,7 @@ public static class SessionFactory
             ComponentAssemblies = new[] { GameAssembly.Assembly },
         });
         engine.SceneManager.LoadBuildList();
+        GrownUpLayer.Install(engine);
         AdsSdk.Install(engine, AdsConfig.LoadFromDirectory(services.DataDir, services.Log));
         if (!engine.SceneManager.BuildList.Contains(scene) || !services.Assets.Exists("scenes", scene, ".json"))
         {

@@ -4,13 +4,23 @@ namespace TidySchool.Game.Ads;
 
 public sealed partial class MobAdsNetwork
 {
-    public void showBanner() => bannerView?.Show();
+    public void showBanner()
+    {
+        if (!AdvertsOff)
+        {
+            bannerView?.Show();
+        }
+    }
 
     public void HideBanner() => bannerView?.Hide();
 
     /// <summary>Replaces the banner with a fresh one at the top; a banner that fails is not asked for again.</summary>
     public void RequestBanner()
     {
+        if (AdvertsOff)
+        {
+            return;
+        }
         bannerView?.Destroy();
         var banner = new BannerView(Sdk, BannerID, AdSize.SmartBanner, AdPosition.Top);
         banner.OnAdLoaded += HandleAdLoaded;

@@ -7,7 +7,7 @@ public sealed partial class MobAdsNetwork
     /// <summary>Moves the rotation on and loads that unit.</summary>
     public void LoadInterstitial()
     {
-        if (!HasInterstitialUnits())
+        if (AdvertsOff || !HasInterstitialUnits())
         {
             return;
         }
@@ -22,7 +22,7 @@ public sealed partial class MobAdsNetwork
     /// <summary>Replaces the current interstitial, loaded or not, with a fresh one for unit <paramref name="id"/>.</summary>
     public void LoadInterstitial(int id)
     {
-        if (!HasInterstitialUnits())
+        if (AdvertsOff || !HasInterstitialUnits())
         {
             return;
         }
@@ -45,7 +45,7 @@ public sealed partial class MobAdsNetwork
 
     public void ShowInterstitial()
     {
-        if (interstitial is { } ad && ad.IsLoaded())
+        if (interstitial is { } ad && ad.IsLoaded() && !AdvertsOff)
         {
             ad.Show();
         }

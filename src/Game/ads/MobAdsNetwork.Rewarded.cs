@@ -7,6 +7,10 @@ public sealed partial class MobAdsNetwork
     /// <summary>Replaces the rewarded advert with a fresh one and loads it.</summary>
     public void CreateAndLoadRewardedAd()
     {
+        if (AdvertsOff)
+        {
+            return;
+        }
         _rewardedRetry.Cancel();
         var ad = new RewardedAd(Sdk, RewardedVideoId);
         ad.OnAdLoaded += HandleRewardedAdLoaded;
@@ -22,7 +26,7 @@ public sealed partial class MobAdsNetwork
     /// <summary>Shows the rewarded advert; <paramref name="Success"/> runs when it was watched to the end.</summary>
     public void ShowRewardedAd(Action Success, Action Fail)
     {
-        if (rewardedAd is not { } ad)
+        if (rewardedAd is not { } ad || AdvertsOff)
         {
             Fail?.Invoke();
             return;

@@ -76,6 +76,10 @@ public sealed partial class MobAdsNetwork : Component
 
     protected override void Update()
     {
+        if (AdvertsOff)
+        {
+            return;
+        }
         float now = Engine.Time.Time;
         if (_interstitialRetry.IsDue(now))
         {
@@ -97,7 +101,7 @@ public sealed partial class MobAdsNetwork : Component
 
     public void InitializeAds()
     {
-        if (initialized)
+        if (initialized || AdvertsOff)
         {
             return;
         }
@@ -120,6 +124,10 @@ public sealed partial class MobAdsNetwork : Component
         }
         initialized = true;
         _initializing = false;
+        if (AdvertsOff)
+        {
+            return;
+        }
         if (intersitialUsed)
         {
             LoadInterstitial(0);
@@ -146,6 +154,9 @@ public sealed partial class MobAdsNetwork : Component
         }
         return builder.Build();
     }
+
+    /// <summary>A grown-up turned adverts off: nothing is asked for and nothing is shown.</summary>
+    private bool AdvertsOff => Engine.Settings.GetInt(TidySchool.Game.Shell.ProgressKeys.AdvertsOff) == 1;
 
     public void RateUs()
     {

@@ -21,4 +21,22 @@ public static class ProgressKeys
     public const string Rate = "rate";
     public const string ConsentSet = "ConsentSet";
     public const string Privacy = "Privacy";
+
+    // The grown-up corner's settings: a key never written reads as the game's plain behaviour.
+    /// <summary>Music level in percent, 100 when never set.</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>Sound effects level in percent, 100 when never set.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+    /// <summary>Voices level in percent, 100 when never set.</summary>
+    public const string VoicesVolume = "VoicesVolume";
+    /// <summary>1 = every sound is silent.</summary>
+    public const string MuteAll = "MuteAll";
+    /// <summary>1 = no advert is asked for or shown.</summary>
+    public const string AdvertsOff = "AdvertsOff";
+    /// <summary>1 = every area of the hub is open, done or not.</summary>
+    public const string OpenAllAreas = "OpenAllAreas";
+    /// <summary>1 = the window fills the screen (the desktop follows each change).</summary>
+    public const string FullScreen = "FullScreen";
+    /// <summary>1 = a tap picks a tool up and the next tap puts it down.</summary>
+    public const string EasyDrag = "EasyDrag";
 }

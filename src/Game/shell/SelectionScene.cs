@@ -41,6 +41,7 @@ public sealed class SelectionScene : Component
         Fill.SetActive(false);
         Find("SceneStartSound").RequireComponent<AudioSource>().Play();
         new HubPictures(Engine, this).Apply();
+        GrownUps.OpenAreas.Apply(Engine);
     }
 
     public void SelectionBtn(int num)

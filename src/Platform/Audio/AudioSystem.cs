@@ -25,6 +25,14 @@ public sealed class AudioSystem
     /// <summary>Scales every source's volume (the music's volume is set on its own source).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>
+    /// An extra factor for each sound by its clip (the game's music, effects and voices levels);
+    /// asked when a sound starts and again for every playing sound by <see cref="RefreshVolumes"/>.
+    /// </summary>
+    public Func<AudioClip, float>? ClipVolume { get; set; }
+
+    private readonly List<(int Handle, AudioClip Clip, float Volume)> _playing = new();
+
     internal int Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         if (_history.Count > 5000)
@@ -32,7 +40,20 @@ public sealed class AudioSystem
             _history.RemoveRange(0, 2500);
         }
         _history.Add(new PlayedSound(source.GameObject.Name, clip.Path, _engine.Time.Time, loop));
-        return Backend.Play(clip, loop, volume * MasterVolume);
+        int handle = Backend.Play(clip, loop, volume * MasterVolume * (ClipVolume?.Invoke(clip) ?? 1f));
+        _playing.RemoveAll(p => !Backend.IsPlaying(p.Handle));
+        _playing.Add((handle, clip, volume));
+        return handle;
+    }
+
+    /// <summary>Gives every sound still playing the volume it would start with now.</summary>
+    public void RefreshVolumes()
+    {
+        _playing.RemoveAll(p => !Backend.IsPlaying(p.Handle));
+        foreach (var (handle, clip, volume) in _playing)
+        {
+            Backend.SetVolume(handle, volume * MasterVolume * (ClipVolume?.Invoke(clip) ?? 1f));
+        }
     }
 
     internal void Step()

@@ -6,7 +6,10 @@ namespace TidySchool.Platform.Audio;
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private sealed record Voice(AudioClip Clip, bool Loop, float StartedAt);
+    private sealed record Voice(AudioClip Clip, bool Loop, float StartedAt)
+    {
+        public float Volume { get; set; }
+    }
 
     private readonly Dictionary<int, Voice> _voices = new();
     private int _nextHandle;
@@ -16,7 +19,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int Play(AudioClip clip, bool loop, float volume)
     {
         int handle = ++_nextHandle;
-        _voices[handle] = new Voice(clip, loop, _now);
+        _voices[handle] = new Voice(clip, loop, _now) { Volume = volume };
         return handle;
     }
 
@@ -38,7 +41,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int handle, float volume)
     {
+        if (_voices.TryGetValue(handle, out var v))
+        {
+            v.Volume = volume;
+        }
     }
+
+    /// <summary>The clip paths playing now with the volume each was last given.</summary>
+    public IReadOnlyList<(string Clip, float Volume)> PlayingVolumes =>
+        _voices.Keys.ToArray().Where(IsPlaying).Select(h => (_voices[h].Clip.Path, _voices[h].Volume)).ToArray();
 
     public void SetPaused(bool paused) => _paused = paused;
 

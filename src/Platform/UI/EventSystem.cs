@@ -41,6 +41,9 @@ public sealed class EventSystem
         return new Vector2((screen.X / _engine.ScreenWidth * 2f - 1f) * halfW, (screen.Y / _engine.ScreenHeight * 2f - 1f) * halfH);
     }
 
+    /// <summary>The topmost UI element that takes the pointer at a game screen point, or null.</summary>
+    public UIElement? ElementAt(Vector2 screen) => PointerBlocked ? null : TopmostAt(ScreenToUi(screen));
+
     public bool IsPointerOverUI() => PointerBlocked || TopmostAt(ScreenToUi(_engine.Input.PointerPosition)) is not null;
 
     /// <summary>Whether the finger with this id is over a UI element.</summary>

@@ -1,0 +1,8 @@
+namespace TidySchool.Game.GrownUps;
+
+/// <summary>Scenes the grown-up features go to.</summary>
+public static class SessionScenes
+{
+    public const string MainMenu = "MainMenu";
+    public const string Hub = "SelectionScene";
+}
