@@ -19,6 +19,11 @@ internal sealed class AdScheduler
     public void Advance(float seconds)
     {
         Clock += seconds;
+        if (!AnyDue())
+        {
+            // Most frames nothing is due: leave without building a list.
+            return;
+        }
         var due = _entries.Where(e => e.Due <= Clock).OrderBy(e => e.Due).ThenBy(e => e.Sequence).ToList();
         foreach (var entry in due)
         {
@@ -28,6 +33,18 @@ internal sealed class AdScheduler
                 entry.Action();
             }
         }
+    }
+
+    private bool AnyDue()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Due <= Clock)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private sealed record Entry(object Owner, float Due, long Sequence, Action Action);

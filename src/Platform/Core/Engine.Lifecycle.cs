@@ -186,6 +186,19 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The same with an argument, so that a step needing one (the other collider) takes no closure.</summary>
+    internal void Call<TArg>(Component c, TArg arg, Action<Component, TArg> step, string stepName)
+    {
+        try
+        {
+            step(c, arg);
+        }
+        catch (Exception ex)
+        {
+            LogStepError(c, stepName, ex);
+        }
+    }
+
     /// <summary>Runs one step of one component, logging what it throws.</summary>
     internal void Call(Component c, Action<Component> step, string stepName)
     {

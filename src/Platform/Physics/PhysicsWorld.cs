@@ -146,13 +146,13 @@ public sealed class PhysicsWorld
             switch (e)
             {
                 case Event.Enter:
-                    _engine.Call(c, x => x.RunTriggerEnter2D(other), "OnTriggerEnter2D");
+                    _engine.Call(c, other, static (x, o) => x.RunTriggerEnter2D(o), "OnTriggerEnter2D");
                     break;
                 case Event.Stay:
-                    _engine.Call(c, x => x.RunTriggerStay2D(other), "OnTriggerStay2D");
+                    _engine.Call(c, other, static (x, o) => x.RunTriggerStay2D(o), "OnTriggerStay2D");
                     break;
                 default:
-                    _engine.Call(c, x => x.RunTriggerExit2D(other), "OnTriggerExit2D");
+                    _engine.Call(c, other, static (x, o) => x.RunTriggerExit2D(o), "OnTriggerExit2D");
                     break;
             }
         }
