@@ -13,7 +13,8 @@ public sealed class FullDiskTests
         var shot = Path.Combine(Path.GetTempPath(), $"tidyschool-full-{Guid.NewGuid():N}.png");
         try
         {
-            var run = GameProcess.Run(["--scene", "SelectionScene", "--screenshot", shot, "--frames", "30", "--mute", "--data-dir", disk.DataDir]);
+            var run = GameProcess.Run(["--scene", "SelectionScene", "--screenshot", shot, "--frames", "30", "--mute", "--data-dir", disk.DataDir],
+                wrapper: disk.Wrapper);
 
             Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode} on a full disk ({disk.How})\n{run.Output}");
             Assert.True(File.Exists(shot), run.Output);
@@ -26,66 +27,46 @@ public sealed class FullDiskTests
     }
 
     /// <summary>
-    /// A small tmpfs filled to the brim where mounting is allowed; elsewhere a log file that is
+    /// A 256 KB tmpfs filled to the brim where mounting is allowed, mounted in a mount namespace of
+    /// the game's own so it goes with the game however the run ends; elsewhere a log file that is
     /// /dev/full, which fails every write with "no space left on device" just the same.
     /// </summary>
     private sealed class FullDisk : IDisposable
     {
         private readonly string _root;
-        private readonly bool _mounted;
 
-        private FullDisk(string root, bool mounted)
+        private FullDisk(string root, string[]? wrapper)
         {
             _root = root;
-            _mounted = mounted;
+            Wrapper = wrapper;
             DataDir = Path.Combine(root, "data");
         }
 
         public string DataDir { get; }
 
-        public string How => _mounted ? "a full 256 KB tmpfs" : "the log file linked to /dev/full";
+        public string[]? Wrapper { get; }
+
+        public string How => Wrapper is not null ? "a full 256 KB tmpfs" : "the log file linked to /dev/full";
 
         public static FullDisk Make()
         {
             var root = Directory.CreateTempSubdirectory("tidyschool-fulldisk-").FullName;
-            if (SystemCommand.Succeeds("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", root))
+            string[] fullTmpfs =
+            [
+                "unshare", "-m", "--propagation", "private", "sh", "-c",
+                "mount -t tmpfs -o size=256k tmpfs \"$0\" && mkdir \"$0/data\" && { dd if=/dev/zero of=\"$0/filler\" bs=4k 2>/dev/null; exec \"$@\"; }", root,
+            ];
+            // Tried once first: writing one more byte there must fail.
+            if (SystemCommand.Succeeds(fullTmpfs[0], [.. fullTmpfs[1..], "sh", "-c", "! echo x 2>/dev/null > \"$0/data/probe\"", root]))
             {
-                var disk = new FullDisk(root, mounted: true);
-                Directory.CreateDirectory(disk.DataDir);
-                Fill(Path.Combine(root, "filler"));
-                return disk;
+                return new FullDisk(root, fullTmpfs);
             }
-            var fallback = new FullDisk(root, mounted: false);
+            var fallback = new FullDisk(root, null);
             Directory.CreateDirectory(fallback.DataDir);
             File.CreateSymbolicLink(Path.Combine(fallback.DataDir, Program.LogFileName), "/dev/full");
             return fallback;
         }
 
-        public void Dispose()
-        {
-            if (_mounted)
-            {
-                SystemCommand.Succeeds("umount", _root);
-            }
-            Directory.Delete(_root, recursive: true);
-        }
-
-        private static void Fill(string path)
-        {
-            using var file = File.Create(path);
-            var block = new byte[4096];
-            try
-            {
-                while (true)
-                {
-                    file.Write(block);
-                    file.Flush();
-                }
-            }
-            catch (IOException)
-            {
-                // Full.
-            }
-        }
+        public void Dispose() => Directory.Delete(_root, recursive: true);
     }
 }
