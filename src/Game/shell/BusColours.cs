@@ -1,4 +1,4 @@
-using System.Reflection;
+using TidySchool.Game.Scenes.Bus;
 using TidySchool.Platform.Core;
 
 namespace TidySchool.Game.Shell;
@@ -9,21 +9,11 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public static class BusColours
 {
-    public const string DecorationType = "BusDecoration";
+    /// <summary>The colour the layouts draw the bus in, used where a stored number has no picture.</summary>
+    public const int Default = 0;
 
-    public static int Body(Engine engine) => Read(engine, ProgressKeys.BusBody, "busColor");
-    public static int Horn(Engine engine) => Read(engine, ProgressKeys.BusHorn, "HornColor");
-    public static int Light(Engine engine) => Read(engine, ProgressKeys.BusLight, "LightColor");
-    public static int Tyre(Engine engine) => Read(engine, ProgressKeys.BusTyre, "TyreColor");
-
-    private static int Read(Engine engine, string key, string staticName) =>
-        engine.Settings.GetInt(key, DecorationChoice(engine, staticName));
-
-    // The decoration scene is built on its own; the hub reads its choices without depending on it.
-    private static int DecorationChoice(Engine engine, string staticName)
-    {
-        var type = engine.SceneManager.Components.Find(DecorationType);
-        var member = type?.GetField(staticName, BindingFlags.Public | BindingFlags.Static);
-        return member?.GetValue(null) is int n ? n : 0;
-    }
+    public static int Body(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusBody, BusDecoration.busColor);
+    public static int Horn(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusHorn, BusDecoration.HornColor);
+    public static int Light(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusLight, BusDecoration.LightColor);
+    public static int Tyre(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusTyre, BusDecoration.TyreColor);
 }

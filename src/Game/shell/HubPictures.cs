@@ -69,12 +69,34 @@ internal sealed class HubPictures
 
     private void DressBus()
     {
-        int body = BusColours.Body(_engine);
+        int body = Drawable(ProgressKeys.BusBody, BusColours.Body(_engine), "BusDecoration/bus/bus", "BusDecoration/bus/backLayer");
         SetSprite("Bus1", "BusDecoration/bus/bus" + body);
         SetSprite("backLayer", "BusDecoration/bus/backLayer" + body);
-        SetSprite("Horn", "BusDecoration/horn/horns " + BusColours.Horn(_engine));
-        SetSprite("headlight", "BusDecoration/lights/headlight " + BusColours.Light(_engine));
-        SetSprite("tire", "BusDecoration/tyres/tire " + BusColours.Tyre(_engine));
+        SetSprite("Horn", "BusDecoration/horn/horns " + Drawable(ProgressKeys.BusHorn, BusColours.Horn(_engine), "BusDecoration/horn/horns "));
+        SetSprite("headlight", "BusDecoration/lights/headlight " + Drawable(ProgressKeys.BusLight, BusColours.Light(_engine), "BusDecoration/lights/headlight "));
+        SetSprite("tire", "BusDecoration/tyres/tire " + Drawable(ProgressKeys.BusTyre, BusColours.Tyre(_engine), "BusDecoration/tyres/tire "));
+    }
+
+    /// <summary>
+    /// The colour number if every picture it names exists; a number with no picture (a hand-edited
+    /// settings file) gives the default colour and one warning, so the rest of the hub still shows.
+    /// </summary>
+    private int Drawable(string key, int colour, params string[] prefixes)
+    {
+        var assets = _engine.Assets;
+        if (assets is null || colour == BusColours.Default)
+        {
+            return colour;
+        }
+        foreach (var prefix in prefixes)
+        {
+            if (!assets.Exists("sprites", prefix + colour, ".svg") && !assets.Exists("sprites", prefix + colour, ".png"))
+            {
+                _engine.Log.Warning($"stored \"{key}\" = {colour} has no picture \"{prefix}{colour}\"; the hub's bus shows colour {BusColours.Default} instead");
+                return BusColours.Default;
+            }
+        }
+        return colour;
     }
 
     private void ShowMark(HubArea area, bool shown)
