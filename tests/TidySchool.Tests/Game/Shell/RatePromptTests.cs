@@ -1,3 +1,5 @@
+using TidySchool.Tests.Game.GrownUps;
+
 namespace TidySchool.Tests.Game.Shell;
 
 [Collection("Shell")]
@@ -12,13 +14,26 @@ public sealed class RatePromptTests
         Assert.NotNull(game.Engine.FindOrNull("RatePopup"));
         Assert.NotNull(game.Engine.FindOrNull("NextBtn"));
 
-        game.TapUi("RateBtn");
+        game.HoldUi("RateBtn", 2.1f);
         Assert.Equal(1, game.Settings.GetInt("rate"));
         Assert.Null(game.Engine.FindOrNull("RatePopup"));
         Assert.Equal(new[] { "market://details?id=org.example.kids" }, game.Host.Services.OpenedUrls);
 
         game.Open("CanteenFinal");
         Assert.Null(game.Engine.FindOrNull("RatePopup"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void The_store_page_waits_for_a_grown_ups_two_second_hold(float seconds)
+    {
+        var game = new ShellGame();
+        game.Open("CanteenFinal");
+        game.HoldUi("RateBtn", seconds);
+        Assert.Empty(game.Host.Services.OpenedUrls);
+        Assert.False(game.Settings.HasKey("rate"));
+        Assert.NotNull(game.Engine.FindOrNull("RatePopup"));
     }
 
     [Fact]
