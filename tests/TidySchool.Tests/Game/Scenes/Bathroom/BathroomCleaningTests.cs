@@ -69,6 +69,40 @@ public sealed class BathroomCleaningTests
     }
 
     [Fact]
+    public void Every_germ_bursts_in_the_colour_it_is_painted_in()
+    {
+        var stage = new BathroomStage().Open();
+        var burst = stage.Find("HitParitlce").RequireComponent<ParticleSystem>();
+        for (int k = 1; k <= 6; k++)
+        {
+            var body = BodyColour(stage, stage.Find("germ" + k).RequireComponent<SpriteRenderer>().Sprite!);
+            stage.TapGerm("germ" + k);
+            stage.Host.StepSeconds(0.25f);
+            var c = burst.StartColor;
+            Assert.True(MathF.Abs(c.R - body.R) < 0.02f && MathF.Abs(c.G - body.G) < 0.02f && MathF.Abs(c.B - body.B) < 0.02f,
+                $"germ{k} is painted {body} but bursts in {c}");
+        }
+    }
+
+    /// <summary>The colour most of the sprite's opaque, clearly coloured pixels have (not the dark outline, not the white eyes).</summary>
+    private static Color BodyColour(BathroomStage stage, Sprite sprite)
+    {
+        var image = stage.Engine.Assets!.RasterizeSprite(sprite, 40f);
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            byte r = image.Rgba[i], g = image.Rgba[i + 1], b = image.Rgba[i + 2];
+            if (image.Rgba[i + 3] == 255 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80)
+            {
+                int rgb = (r << 16) | (g << 8) | b;
+                counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+            }
+        }
+        int top = counts.MaxBy(p => p.Value).Key;
+        return new Color((top >> 16) / 255f, ((top >> 8) & 255) / 255f, (top & 255) / 255f);
+    }
+
+    [Fact]
     public void A_germ_tapped_again_while_it_swells_bursts_only_once()
     {
         var stage = new BathroomStage().Open();
