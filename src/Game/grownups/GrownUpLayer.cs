@@ -1,16 +1,33 @@
+using System.Numerics;
 using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Input;
+using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.GrownUps;
 
 /// <summary>
 /// What a grown-up can reach in every scene, kept for the whole run: the M key mutes and unmutes
-/// all sound, and the stored sound levels are applied from the first frame on.
+/// all sound; holding the back key for two seconds, or holding the faint grown-up icon in the
+/// top-left corner, goes back to the hub without storing anything. A short press of the back key
+/// is left to the scene's own rules. The stored sound levels apply from the first frame on.
 /// </summary>
 public sealed class GrownUpLayer : Component
 {
     public const string ObjectName = "GrownUpLayer";
+    public const string IconName = "WayHomeIcon";
     public static readonly string MuteKey = Keys.Letter('m');
+
+    /// <summary>Scenes that are home already, or have their own way there.</summary>
+    private static readonly string[] NoWayHome = { SessionScenes.MainMenu, SessionScenes.Hub, "" };
+
+    private static readonly Vector2 IconPlace = new(-5.0f, 3.2f);
+    private const float IconSize = 0.55f;
+    private static readonly Color Faint = new(1f, 1f, 1f, 0.4f);
+
+    private float _backHeld;
+    private string _scene = "";
+    private GameObject _icon = null!;
 
     /// <summary>Adds the layer to a game once, before its first scene starts.</summary>
     public static GrownUpLayer Install(Engine engine)
@@ -22,7 +39,9 @@ public sealed class GrownUpLayer : Component
         var go = engine.CreateObject(ObjectName);
         engine.DontDestroyOnLoad(go);
         SoundLevels.Apply(engine);
-        return go.AddComponent<GrownUpLayer>();
+        var layer = go.AddComponent<GrownUpLayer>();
+        layer._icon = MakeIcon(engine, go);
+        return layer;
     }
 
     protected override void Update()
@@ -31,5 +50,57 @@ public sealed class GrownUpLayer : Component
         {
             SoundLevels.SetMuted(Engine, !SoundLevels.Muted(Engine));
         }
+        string scene = Engine.ActiveScene.Name;
+        bool away = !NoWayHome.Contains(scene);
+        if (scene != _scene)
+        {
+            // A hold begun in another scene does not count here.
+            _scene = scene;
+            _backHeld = 0f;
+        }
+        _icon.SetActive(away);
+        _backHeld = Engine.Input.BackHeld ? _backHeld + Engine.Time.DeltaTime : 0f;
+        if (away && _backHeld >= HoldGate.HoldSeconds)
+        {
+            // The hub's own back key would go on to the menu while the key is still down.
+            Engine.Input.IgnoreUntilReleased(Keys.Back);
+            GoHome();
+        }
+    }
+
+    /// <summary>Back to the hub as it is: nothing of the scene left behind is stored.</summary>
+    public void GoHome()
+    {
+        _backHeld = 0f;
+        if (Engine.SceneManager.PendingScene is null)
+        {
+            Engine.SceneManager.LoadScene(SessionScenes.Hub);
+        }
+    }
+
+    private static GameObject MakeIcon(Engine engine, GameObject layer)
+    {
+        var canvas = engine.CreateObject("WayHomeCanvas", layer.Transform);
+        canvas.AddComponent<UICanvas>().SortOrder = 45;
+        var icon = engine.CreateObject(IconName, canvas.Transform);
+        icon.Transform.Position = new Vector3(IconPlace, 0f);
+        var image = icon.AddComponent<UIImage>();
+        image.Size = new Vector2(IconSize, IconSize);
+        image.Color = Faint;
+        image.RaycastTarget = true;
+        var ring = engine.CreateObject(IconName + "Ring", icon.Transform);
+        var fill = ring.AddComponent<UIImage>();
+        fill.Size = new Vector2(IconSize * 1.3f, IconSize * 1.3f);
+        fill.FillMethod = FillMethod.Radial360;
+        if (engine.Assets is { } assets)
+        {
+            image.Sprite = assets.LoadSprite("GrownUps/gate", IconName);
+            fill.Sprite = assets.LoadSprite("GrownUps/ring", IconName);
+        }
+        var gate = icon.AddComponent<HoldGate>();
+        gate.ring = ring;
+        gate.OnHeld.Add(() => layer.GetComponent<GrownUpLayer>()!.GoHome());
+        icon.SetActive(false);
+        return icon;
     }
 }

@@ -8,6 +8,7 @@ public sealed class InputSystem
     private readonly InputState _current = new();
     private readonly InputState _previous = new();
     private readonly HashSet<string> _keysDown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _ignored = new(StringComparer.Ordinal);
 
     public bool PointerHeld => _current.PointerHeld;
 
@@ -35,10 +36,15 @@ public sealed class InputSystem
 
     public Touch GetTouch(int index) => _current.Touches[index];
 
+    /// <summary>From the next frame on, the key reads as up until it has really been let go (a hold that already did its work).</summary>
+    public void IgnoreUntilReleased(string key) => _ignored.Add(key);
+
     internal void BeginFrame(InputState state)
     {
         _previous.CopyFrom(_current);
         _current.CopyFrom(state);
+        _ignored.RemoveWhere(k => !_current.KeysHeld.Contains(k));
+        _current.KeysHeld.ExceptWith(_ignored);
         _keysDown.Clear();
         foreach (var key in _current.KeysHeld)
         {
