@@ -11,6 +11,27 @@ internal sealed record Curve(string Name, Func<double, double, double> Progress)
     public static readonly Curve InSine = new("in-sine", static (t, d) => 1 - Math.Cos(t / d * (Math.PI / 2)));
     public static readonly Curve OutSine = new("out-sine", static (t, d) => Math.Sin(t / d * (Math.PI / 2)));
 
+    public static readonly Curve OutBounce = new("out-bounce", static (t, d) =>
+    {
+        t /= d;
+        if (t < 1 / 2.75)
+        {
+            return 7.5625 * t * t;
+        }
+        if (t < 2 / 2.75)
+        {
+            t -= 1.5 / 2.75;
+            return 7.5625 * t * t + 0.75;
+        }
+        if (t < 2.5 / 2.75)
+        {
+            t -= 2.25 / 2.75;
+            return 7.5625 * t * t + 0.9375;
+        }
+        t -= 2.625 / 2.75;
+        return 7.5625 * t * t + 0.984375;
+    });
+
     public static Curve OutElastic(double amplitude, double period) => new($"out-elastic {amplitude}/{period}", (t, d) =>
     {
         var (a, s) = Shape(amplitude, period);
