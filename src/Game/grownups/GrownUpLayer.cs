@@ -40,6 +40,7 @@ public sealed class GrownUpLayer : Component
         engine.DontDestroyOnLoad(go);
         SoundLevels.Apply(engine);
         var layer = go.AddComponent<GrownUpLayer>();
+        go.AddComponent<IdleHelp>();
         layer._icon = MakeIcon(engine, go);
         return layer;
     }
