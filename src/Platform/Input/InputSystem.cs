@@ -43,8 +43,12 @@ public sealed class InputSystem
     {
         _previous.CopyFrom(_current);
         _current.CopyFrom(state);
-        _ignored.RemoveWhere(k => !_current.KeysHeld.Contains(k));
-        _current.KeysHeld.ExceptWith(_ignored);
+        if (_ignored.Count > 0)
+        {
+            // Only then: the look-up's closure would otherwise be garbage every frame.
+            _ignored.RemoveWhere(k => !_current.KeysHeld.Contains(k));
+            _current.KeysHeld.ExceptWith(_ignored);
+        }
         _keysDown.Clear();
         foreach (var key in _current.KeysHeld)
         {

@@ -71,14 +71,27 @@ public sealed class PointerRouter
         {
             return;
         }
-        foreach (var c in go.Components.ToArray())
+        // A copy, as a step may add or remove components; the copies are reused (a step may send again).
+        var copy = _spareCopies.Count > 0 ? _spareCopies.Pop() : new List<Component>();
+        copy.AddRange((List<Component>)go.Components);
+        try
         {
-            if (c.IsLive)
+            for (int i = 0; i < copy.Count; i++)
             {
-                _engine.Call(c, step, name);
+                if (copy[i].IsLive)
+                {
+                    _engine.Call(copy[i], step, name);
+                }
             }
         }
+        finally
+        {
+            copy.Clear();
+            _spareCopies.Push(copy);
+        }
     }
+
+    private readonly Stack<List<Component>> _spareCopies = new();
 
     /// <summary>The object whose collider is topmost at a world point, or null.</summary>
     public GameObject? TopmostAt(Vector2 world)
