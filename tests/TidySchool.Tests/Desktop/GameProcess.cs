@@ -52,7 +52,10 @@ internal static class GameProcess
         var command = new List<string>();
         if (window && WindowTestEnvironment.XvfbRun is { } xvfb)
         {
-            command.AddRange([xvfb, "-a", "-s", string.Join(' ', new[] { "-screen 0 1280x1024x24" }.Concat(xvfbServerArgs ?? []))]);
+            // -noreset: Xvfb signals xvfb-run again each time it resets after its last client leaves; when that
+            // lands during xvfb-run's clean-up, xvfb-run gives up on its temporary folder and exits 5 instead of
+            // passing on the game's exit code.
+            command.AddRange([xvfb, "-a", "-s", string.Join(' ', new[] { "-screen 0 1280x1024x24 -noreset" }.Concat(xvfbServerArgs ?? []))]);
         }
         command.AddRange(wrapper ?? []);
         command.Add(DesktopBuild.DotnetHost());
