@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidySchool.Game.Scenes.Bathroom;
 using TidySchool.Platform.Audio;
+using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Physics;
 using TidySchool.Platform.Settings;
@@ -18,6 +19,14 @@ public sealed class ToiletRepairTests
         Assert.Equal(x, p.X, 3);
         Assert.InRange(p.Y, y - 0.201f, y + 0.001f);
         Assert.Equal(1f, stage.Alpha("Arrow"));
+    }
+
+    /// <summary>Whether a child sees the thing: active, not transparent and at least partly inside the view (x −5.4 to 5.4, y −3.6 to 3.6).</summary>
+    private static bool Shown(GameObject go)
+    {
+        var sprite = go.RequireComponent<SpriteRenderer>();
+        var (min, max) = sprite.Bounds;
+        return go.ActiveInHierarchy && sprite.Color.A > 0f && max.X > -5.4f && min.X < 5.4f && max.Y > -3.6f && min.Y < 3.6f;
     }
 
     [Fact]
@@ -228,8 +237,12 @@ public sealed class ToiletRepairTests
         Assert.Equal(0, settings.GetInt("Bathroom"));
         Assert.True(stage.Controller.CrackedTiles.ActiveSelf);
         Assert.False(stage.Controller.Next.ActiveSelf);
+        var tiles = Enumerable.Range(1, 4).Select(k => stage.Find("Tile" + k)).ToArray();
+        Assert.All(tiles, t => Assert.True(Shown(t), $"{t.Name} is not in its place in the close-up"));
         stage.Host.StepSeconds(1.05f);
         Assert.False(stage.Controller.CrackedTiles.ActiveSelf);
+        // the close-up is closed: its new tiles go with it and do not float over the bathroom
+        Assert.All(tiles, t => Assert.False(Shown(t), $"{t.Name} is still shown over the bathroom"));
         Assert.Equal(1, settings.GetInt("Bathroom"));
         Assert.Equal(prompt, stage.Controller.RatePopup.ActiveSelf);
         Assert.True(stage.Controller.Next.ActiveSelf);
