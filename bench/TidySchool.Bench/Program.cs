@@ -3,6 +3,11 @@ using TidySchool.Bench;
 
 if (args.Length > 0 && args[0] == "quick")
 {
+    if (args.Length > 1 && args[1] == "colourgun")
+    {
+        ColorGunSession.Print();
+        return;
+    }
     if (args.Length > 1 && args[1] == "scenes")
     {
         QuickRun.Scenes();

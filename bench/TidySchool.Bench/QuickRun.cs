@@ -74,6 +74,7 @@ public static class QuickRun
         var memory = MemoryPasses.Measure();
         Console.WriteLine($"memory after two passes of {memory.Areas} areas: {memory.FirstMiB:0} MiB after the first, {memory.SecondMiB:0} MiB after the second ({(memory.SecondMiB / memory.FirstMiB - 1) * 100:+0.0;-0.0} %)"
             + (memory.Trouble is { } t ? $"; the robot: {t}" : ""));
+        ColorGunSession.Print();
     }
 
     private static void SceneLines(string scene)
