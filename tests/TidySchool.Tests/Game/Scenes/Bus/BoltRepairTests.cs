@@ -164,6 +164,39 @@ public sealed class BoltRepairTests
         Assert.Equal(Vector3.Zero, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
     }
 
+    public static TheoryData<Row, bool, Vector3> BarSides => new()
+    {
+        // left bolt or right, and where the turn bar's frame is put for that side
+        { Inside, true, new Vector3(-3.027f, -1.862f, 0f) },
+        { Inside, false, new Vector3(3.027f, -1.862f, 0f) },
+        { Outside, true, new Vector3(-3.356f, 0.559f, 0f) },
+        { Outside, false, new Vector3(2.77f, -0.09f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BarSides))]
+    public void The_turn_bar_stands_beside_the_turning_screwdriver_and_fills_inside_its_frame(Row row, bool left, Vector3 barAt)
+    {
+        var stage = Reach(row);
+        RepairSteps.Engage(stage, row, left ? row.LeftZoneMid : row.RightZoneMid);
+        stage.Host.Release();
+        stage.Host.Step();
+        Assert.Equal(barAt, stage.Find("ScrewFillBg").Transform.LocalPosition);
+
+        var (min, max) = stage.Find("ScrewFillBg").RequireComponent<SpriteRenderer>().Bounds;
+        var (headMin, headMax) = stage.Find("ScrerwDriver").RequireComponent<SpriteRenderer>().Bounds;
+        var centre = (headMin + headMax) / 2f;
+        float radius = (headMax.X - headMin.X) / 2f;
+        float covered = radius - Vector2.Distance(centre, Vector2.Clamp(centre, min, max));
+        Assert.True(covered < 0.1f, $"the bar covers {covered:0.00} of the screwdriver's head");
+
+        stage.Circle(stage.At("ScrerwDriver"), 0.45f, 0f, -180f);
+        var (fillMin, fillMax) = stage.Find("ScrewFill").RequireComponent<SpriteRenderer>().Bounds;
+        Assert.True(stage.TurnBar > 0.05f);
+        Assert.True(fillMin.X >= min.X && fillMin.Y >= min.Y && fillMax.X <= max.X && fillMax.Y <= max.Y,
+            $"the fill {fillMin}..{fillMax} runs outside its frame {min}..{max}");
+    }
+
     public static TheoryData<Row, float> Directions => new()
     {
         // degrees the finger goes round: negative is clockwise
