@@ -39,10 +39,13 @@ public sealed class InputSystem
     /// <summary>From the next frame on, the key reads as up until it has really been let go (a hold that already did its work).</summary>
     public void IgnoreUntilReleased(string key) => _ignored.Add(key);
 
+    /// <summary>Turns what the host read into what the game sees this frame (a different way of holding, say); none by default.</summary>
+    public Func<InputState, InputState>? Filter { get; set; }
+
     internal void BeginFrame(InputState state)
     {
         _previous.CopyFrom(_current);
-        _current.CopyFrom(state);
+        _current.CopyFrom(Filter?.Invoke(state) ?? state);
         if (_ignored.Count > 0)
         {
             // Only then: the look-up's closure would otherwise be garbage every frame.
