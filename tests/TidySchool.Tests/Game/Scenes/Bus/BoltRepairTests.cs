@@ -16,19 +16,34 @@ public sealed class BoltRepairTests
         Vector3 Bolt1Out, Vector3 Bolt2Out, Vector3 CelebrateLeftOut, string NewPart, Vector3 PartRest, Vector2 PartZoneMid,
         Vector2 PartOutside, Vector3 PartPlaced, Vector3 Bolt1Back, Vector3 Bolt2Back, Vector3 CelebrateFirstIn, string Repaired, string RepairedSprite, string Popup)
     {
+        /// <summary>Where the right bolt coming out is celebrated.</summary>
+        public Vector3 CelebrateRightOut { get; init; }
+
+        /// <summary>Where the second screwing turn is celebrated, whichever bolt it was.</summary>
+        public Vector3 CelebrateSecondIn { get; init; }
+
         public override string ToString() => Scene;
     }
 
     public static readonly Row Inside = new(
         "BusInner", new(-2.31f, -1.905f), new(2.61f, -1.895f), new(-0.4f, -2.3f), new(-2.32f, -1.93f, 0f), new(2.45f, -1.95f, 0f),
         new(-2.944f, -2.123f, 0f), new(3.14f, -2.123f, 0f), new(-2.31f, -1.93f, 0f), "Seat", new(2.71f, -1.66f, 0f), new(-0.565f, -0.6f),
-        new(3.2f, 0.5f), new(0.08f, -0.29f, 0f), new(-2.384f, -1.983f, 0f), new(2.381f, -1.983f, 0f), new(2.38f, -1.93f, 0f), "crackseats", "BusInner/finalseats", "PopupSeat");
+        new(3.2f, 0.5f), new(0.08f, -0.29f, 0f), new(-2.384f, -1.983f, 0f), new(2.381f, -1.983f, 0f), new(2.38f, -1.93f, 0f), "crackseats", "BusInner/finalseats", "PopupSeat")
+    {
+        // inside, both bolts coming out are celebrated on the left, and both going in on the right
+        CelebrateRightOut = new(-2.31f, -1.93f, 0f),
+        CelebrateSecondIn = new(2.38f, -1.93f, 0f),
+    };
 
     public static readonly Row Outside = new(
         "BusOuter", new(-2.8525f, 0.2385f), new(3.18f, -0.9f), new(0.2f, -2.3f), new(-2.93f, 0.13f, 0f), new(3.15f, -0.81f, 0f),
         new(-2.25f, 0.83f, 0f), new(2.87f, 0.2f, 0f), new(-2.94f, 0.17f, 0f), "wiperfinal", new(-0.05f, -1.96f, 0f), new(-0.205f, 0.13f),
         new(0.5f, -2.6f), new(0.08f, -1.02f, 0f), new(-2.869f, 0.1267f, 0f), new(3.132f, -0.82f, 0f), new(-2.94f, 0.17f, 0f),
-        "wiperbroken", "BusOuter/wiperRubber Replacement/wiperfinal", "WiperPopup");
+        "wiperbroken", "BusOuter/wiperRubber Replacement/wiperfinal", "WiperPopup")
+    {
+        CelebrateRightOut = new(3.08f, -0.8f, 0f),
+        CelebrateSecondIn = new(3.08f, -0.8f, 0f),
+    };
 
     public static TheoryData<Row> Rows => new() { Inside, Outside };
 
@@ -115,6 +130,7 @@ public sealed class BoltRepairTests
         Assert.Equal(row.DriverOnRight, stage.Find("ScrerwDriver").Transform.LocalPosition);
         stage.Host.Release();
         RepairSteps.TurnUntilDone(stage, row);
+        Assert.Equal(row.CelebrateRightOut, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
         stage.Host.StepSeconds(1.1f);
         Assert.Equal(row.Bolt2Out, stage.Find("Bolt2").Transform.LocalPosition);
     }
@@ -158,6 +174,8 @@ public sealed class BoltRepairTests
         RepairSteps.Engage(stage, row, row.LeftZoneMid);
         stage.Host.Release();
         RepairSteps.TurnUntilDone(stage, row);
+        // the second turn, on the left bolt, is celebrated where the table says for the second
+        Assert.Equal(row.CelebrateSecondIn, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
         stage.WaitFor(() => stage.Engine.FindOrNull("NextBtn") is not null, "the next button");
         Assert.Null(stage.Engine.FindOrNull(row.Popup));
         Assert.Equal(row.RepairedSprite, stage.SpriteOf(row.Repaired));
