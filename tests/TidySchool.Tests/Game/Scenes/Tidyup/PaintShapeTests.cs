@@ -112,4 +112,24 @@ public sealed class PaintShapeTests
         stage.Host.Step(2);
         Assert.Equal("SelectionScene", stage.Engine.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_rate_prompt_at_the_end_shows_only_while_rate_was_never_pressed(int rate, bool shown)
+    {
+        var settings = new TidySchool.Platform.Settings.MemorySettings();
+        settings.SetInt("rate", rate);
+        var stage = new TidyStage(PaintShapeMiniGame.SceneName, settings).Open();
+        for (int n = 0; n < 9; n++)
+        {
+            stage.WaitFor<DragPaintShape>("shape" + n);
+            Assert.Null(stage.Engine.FindOrNull("RatePopup"));
+            Drop(stage, "shape" + n, stage.At("shape" + n + "Set"));
+        }
+        stage.Host.Step();
+        Assert.Equal(shown, stage.Engine.FindOrNull("RatePopup") is not null);
+        Assert.NotNull(stage.Engine.FindOrNull("NextBtn"));
+        Assert.Equal(1, settings.GetInt("Class"));
+    }
 }
