@@ -60,7 +60,8 @@ public sealed class GrownUpLayer : Component
             _scene = scene;
             _backHeld = 0f;
         }
-        _icon.SetActive(away);
+        // The corner has its own home button where the icon would sit.
+        _icon.SetActive(away && scene != GrownUpCorner.SceneName);
         _backHeld = Engine.Input.BackHeld ? _backHeld + Engine.Time.DeltaTime : 0f;
         if (away && _backHeld >= HoldGate.HoldSeconds)
         {

@@ -92,6 +92,7 @@ public sealed class WayHomeTests
     [Theory]
     [InlineData("MainMenu", false)]
     [InlineData("SelectionScene", false)]
+    [InlineData("GrownUps", false)]
     [InlineData("BusInner", true)]
     public void The_corner_icon_shows_only_away_from_home(string scene, bool shown)
     {
