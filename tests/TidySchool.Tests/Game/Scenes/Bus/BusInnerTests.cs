@@ -35,12 +35,12 @@ public sealed class BusInnerTests
         stage.AssertArrowAt(-3.58f, -1.21f);
     }
 
-    public static TheoryData<string, string, int, float, float> Tasks => new()
+    public static TheoryData<string, string, int, float, float, Vector3, bool> Tasks => new()
     {
-        // tool, layer, the task's total, where its arrow waits
-        { "Brush", "BrushDust", 300, -3.58f, -1.21f },
-        { "Cloth", "ClothDust", 5, -3.88f, -1.21f },
-        { "Mop", "MopDust", 400, -3.73f, -0.77f },
+        // tool, layer, the task's total, where its arrow waits, where it is celebrated, whether that hides the arrow
+        { "Brush", "BrushDust", 300, -3.58f, -1.21f, new Vector3(-1.45f, 0.03f, 0f), true },
+        { "Cloth", "ClothDust", 5, -3.88f, -1.21f, new Vector3(-0.12f, -1.3f, 0f), false },
+        { "Mop", "MopDust", 400, -3.73f, -0.77f, new Vector3(0.81f, -2.23f, 0f), false },
     };
 
     [Fact]
@@ -56,6 +56,7 @@ public sealed class BusInnerTests
         foreach (var row in Tasks)
         {
             var (tool, layer, total, ax, ay) = ((string)row[0], (string)row[1], (int)row[2], (float)row[3], (float)row[4]);
+            var (celebratedAt, hidesArrow) = ((Vector3)row[5], (bool)row[6]);
             stage.WaitArmed<BusInnerDrag>(tool);
             stage.AssertArrowAt(ax, ay);
             Assert.All(new[] { "Brush", "Cloth", "Mop" }.Where(t => t != tool), t => Assert.False(stage.Has<BusInnerDrag>(t)));
@@ -64,6 +65,8 @@ public sealed class BusInnerTests
             Assert.Equal(total, controller.totalTime);
             Assert.True(stage.Fill >= 1f);
             Assert.Equal(MathF.Min(1f, BusInner.BrushDustCounter / (float)total), stage.Fill, 4);
+            Assert.Equal(celebratedAt, stage.Find(TaskCelebration.AnchorName).Transform.LocalPosition);
+            Assert.Equal(hidesArrow ? 0f : 1f, stage.Alpha("Arrow"));
             stage.Host.Release();
             stage.Host.Step();
             Assert.False(stage.Has<BusInnerDrag>(tool));
