@@ -6,7 +6,7 @@ using TidySchool.Tests.Game.Shell;
 namespace TidySchool.Tests.Game.GrownUps;
 
 /// <summary>Easy dragging: tap a piece of trash, move over the bin with no button held, tap to drop it in.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class EasyDragTests
 {
     private static readonly Vector2 BinMouth = new(4.05f, -2.0f);

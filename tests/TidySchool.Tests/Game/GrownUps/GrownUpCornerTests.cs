@@ -5,7 +5,7 @@ using TidySchool.Platform.Settings;
 namespace TidySchool.Tests.Game.GrownUps;
 
 /// <summary>The grown-up gate on the main menu and the corner behind it, driven by a finger.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class GrownUpCornerTests
 {
     private const string Music = "music/bg_loop";

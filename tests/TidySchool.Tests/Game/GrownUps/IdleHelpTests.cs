@@ -4,7 +4,7 @@ using TidySchool.Tests.Game.Shell;
 namespace TidySchool.Tests.Game.GrownUps;
 
 /// <summary>Help when stuck: the hint arrow catches the eye again after ten idle seconds, once per wait.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class IdleHelpTests
 {
     /// <summary>The largest size the arrow had over the time, as a multiple of its size at the start.</summary>

@@ -5,7 +5,7 @@ using TidySchool.Tests.Game.Shell;
 namespace TidySchool.Tests.Game.GrownUps;
 
 /// <summary>A grown-up's way back to the hub from any scene: the held back key or the faint corner icon.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class WayHomeTests
 {
     /// <summary>Keeps the back key down for the given time (the frames that follow still see it down when asked).</summary>

@@ -22,7 +22,11 @@ public sealed class TestMeter
     }
 }
 
-/// <summary>The counting table is shared by the whole run, so the tests that use it take turns.</summary>
+/// <summary>
+/// The counting table and the scene controllers' counters and flags are shared by the whole run, so
+/// every test that builds a game scene or binds a meter takes its turn here: a scene loaded by one
+/// test would otherwise reset another test's counters and rebind its row halfway through.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class DirtCountingCollection
 {

@@ -3,7 +3,7 @@ using TidySchool.Tests.Game.Recording;
 namespace TidySchool.Tests.Game.Shell;
 
 /// <summary>The canteen chain's last scene, each row with its numbers, seen by opening it and pressing its buttons.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class CanteenFinalTableTests
 {
     private static readonly Expect[] Rows =

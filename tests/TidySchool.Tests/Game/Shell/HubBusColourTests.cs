@@ -3,7 +3,7 @@ using TidySchool.Platform.Settings;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class HubBusColourTests
 {
     [Theory]

@@ -3,7 +3,7 @@ using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class HubLoadingTests : IDisposable
 {
     private readonly string _root = StandInAssets.Create("PoleCleaning");

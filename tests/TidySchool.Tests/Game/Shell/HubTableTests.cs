@@ -11,7 +11,7 @@ namespace TidySchool.Tests.Game.Shell;
 /// loading bar runs before it, and the children's eyes starting to blink. Every area's first scene
 /// is a stand-in here, so that areas not built yet open too.
 /// </summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class HubTableTests
 {
     private const float FullWidth = 3.561748f;

@@ -5,7 +5,7 @@ using TidySchool.Platform.UI;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class HubTests
 {
     private static readonly string[] AllLocks = { "LockBg2", "swingLock", "LockBg3", "SlideLock", "LockBg5", "ClassroombgLock", "LockBg6", "ClasBgLock" };

@@ -2,7 +2,7 @@ using TidySchool.Platform.Logging;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class LayoutLoadTests
 {
     [Theory]

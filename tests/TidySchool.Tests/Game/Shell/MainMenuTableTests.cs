@@ -3,7 +3,7 @@ using TidySchool.Tests.Game.Recording;
 namespace TidySchool.Tests.Game.Shell;
 
 /// <summary>The main menu's numbers, each row found out by pressing through the menu as a player would.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class MainMenuTableTests
 {
     private static readonly Expect[] Rows =

@@ -2,7 +2,7 @@ using TidySchool.Game.Shell;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class MainMenuTests
 {
     private static ShellGame Menu()

@@ -2,7 +2,7 @@ using TidySchool.Tests.Game.GrownUps;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class RatePromptTests
 {
     [Fact]

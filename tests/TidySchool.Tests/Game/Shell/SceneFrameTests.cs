@@ -4,7 +4,7 @@ using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class SceneFrameTests
 {
     private static ShellGame SceneWithHints()

@@ -4,7 +4,7 @@ using TidySchool.Platform.Ads;
 namespace TidySchool.Tests.Game.Shell;
 
 /// <summary>The adverts as a player meets them in the real menu, hub and chain-end scenes.</summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class ShellAdvertsTests
 {
     private static ShellGame MenuWithAdverts()

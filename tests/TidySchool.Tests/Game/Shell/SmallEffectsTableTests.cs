@@ -12,7 +12,7 @@ namespace TidySchool.Tests.Game.Shell;
 /// arrow's bob and slide sampled frame by frame against their eases, and the draws of the
 /// celebrations, the children's voices and the blink waits over many seeded draws.
 /// </summary>
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class SmallEffectsTableTests
 {
     private const float Watch = 2.2f;

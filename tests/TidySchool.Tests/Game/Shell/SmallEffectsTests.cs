@@ -5,7 +5,7 @@ using TidySchool.Platform.Core;
 
 namespace TidySchool.Tests.Game.Shell;
 
-[Collection("Shell")]
+[Collection("Dirt counting")]
 public sealed class SmallEffectsTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using TidySchool.Platform.Settings;
 
 namespace TidySchool.Tests.Game.Scenes.Classroom;
 
+[Collection("Dirt counting")]
 public sealed class BookSortingTests
 {
     private static readonly Dictionary<string, string> BoxOf = new()
