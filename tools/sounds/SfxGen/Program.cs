@@ -56,6 +56,8 @@ var effects = new (string Name, Func<float[]> Render, bool Loop)[]
     ("slide_whee", PlayEffects.SlideWhee, false),
     ("tile_scrape", BathroomEffects.TileScrape, false),
     ("spray_machine", BathroomEffects.SprayMachine, false),
+    ("horn", BusEffects.Horn, false),
+    ("zap", BusEffects.Zap, false),
 };
 
 foreach ((string name, Func<float[]> render, bool loop) in effects)

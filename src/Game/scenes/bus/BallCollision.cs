@@ -1,3 +1,4 @@
+using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Physics;
@@ -36,6 +37,7 @@ public sealed class BallCollision : Component
             }
             Engine.Log.Debug(mine.LogName);
             Burst(mine.Particle, at);
+            Find("PopSound").RequireComponent<AudioSource>().Play();
             if (ColorGun.BarDetection)
             {
                 ColorGun.FillingNumber = 0.1f;
@@ -54,6 +56,7 @@ public sealed class BallCollision : Component
             {
                 Engine.Log.Debug(ColorGun.BarDetection.ToString());
             }
+            Find("ZapSound").RequireComponent<AudioSource>().Play();
             if (BallColour.ByTag(other.GameObject.Tag) is { } theirs)
             {
                 Burst(theirs.Particle, at);

@@ -1,4 +1,5 @@
 using TidySchool.Game.Shell;
+using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 
@@ -79,6 +80,8 @@ public sealed class BusDecoration : Component
         Select2 = true;
         Tint("Horn", Color.White);
         SetSprite("Horn", HornPrefix + HornNumber);
+        // the new horn says hello
+        Find("HornSound").RequireComponent<AudioSource>().Play();
         TaskCelebration.At(Engine, -0.36f, 1.35f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Shell;
+using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.UI;
@@ -70,6 +71,7 @@ public sealed class ColorGun : Component
     public void FireBtn(int PressNumber)
     {
         var bullet = Engine.Instantiate(FireBullets, Muzzle, 0f);
+        Find("ShootSound").RequireComponent<AudioSource>().Play();
         if (PressNumber >= 0 && PressNumber < BallColour.All.Length)
         {
             bullet.RequireComponent<SpriteRenderer>().Color = FireColors[PressNumber];

@@ -50,6 +50,7 @@ public sealed class BusDecorationTests : IDisposable
         stage.TapUi("HornColour2");
         Assert.Equal(1f, stage.Alpha("Horn"));
         Assert.Equal("BusDecoration/horn/horns 2", stage.SpriteOf("Horn"));
+        Assert.Single(stage.Host.Sounds, s => s.Clip.EndsWith("horn"));
         Assert.Equal(2, settings.GetInt("BusHorn"));
         Assert.Equal(new System.Numerics.Vector3(-0.36f, 1.35f, 0f), stage.Find("TaskParit").Transform.LocalPosition);
 

@@ -57,8 +57,11 @@ public sealed class ColorGunTests
         stage.Fire(other);
         Assert.Equal(0f, stage.GunBar);
         Assert.Equal(target, stage.Target);
+        Assert.Single(stage.Host.Sounds, s => s.Clip.EndsWith("zap"));
+        Assert.Single(stage.Host.Sounds, s => s.Clip.EndsWith("shoot"));
 
         stage.Match();
+        Assert.Single(stage.Host.Sounds, s => s.Clip.EndsWith("pop"));
         stage.Match();
         Assert.Equal(0.2f, stage.GunBar, 3);
         target = stage.Target;
