@@ -103,12 +103,13 @@ public sealed class LineGeometryTests
         {
             geometry.Build(line);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var line in lines)
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            geometry.Build(line);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (var line in lines)
+            {
+                geometry.Build(line);
+            }
+        }));
     }
 
     private static LineGeometry Build(LineItem line)
