@@ -10,9 +10,17 @@ public static class HintHand
 {
     public const string HandName = "IndicationHand";
 
+    /// <summary>Counts the hand's showings, so help for a stuck child can tell a new showing from an old one.</summary>
+    public static int Shows { get; private set; }
+
+    /// <summary>The latest showing, for showing it once more the same way.</summary>
+    public static (Vector2 Start, Vector2 End, int Loops) LastShow { get; private set; }
+
     /// <summary>Two loops go to the end and back once; -1 keeps the hand going until it is hidden.</summary>
     public static void Show(Engine engine, Vector2 start, Vector2 end, int loops = 2)
     {
+        Shows++;
+        LastShow = (start, end, loops);
         var hand = engine.Find(HandName);
         var renderer = hand.RequireComponent<SpriteRenderer>();
         // A hand still moving from an earlier pick-up would pull against the new one; it starts over instead.
