@@ -11,6 +11,20 @@ public static class CleaningSteps
 {
     public static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
+    /// <summary>
+    /// One tool's share of a scene's fill step: while that tool's task runs, its total becomes the
+    /// scene's total and the bar shows the cleared texels against it.
+    /// </summary>
+    public static void FillFor(bool running, int total, int counter, UIImage bar, ref int totalTime)
+    {
+        if (!running)
+        {
+            return;
+        }
+        totalTime = total;
+        bar.FillAmount = counter / (float)total;
+    }
+
     /// <summary>A task is over: the bar empties, its background goes and the arrow hides.</summary>
     public static void ResetBar(Engine engine)
     {

@@ -136,26 +136,10 @@ public sealed partial class BathroomCleaning : Component
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (ClothStop)
-        {
-            totalTime = ClothTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (MothStop)
-        {
-            totalTime = MopTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (ToiletBrushStop)
-        {
-            totalTime = ToiletBrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(ToiletBrushStop, ToiletBrushTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);

@@ -113,21 +113,9 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (ClothStop)
-        {
-            totalTime = ClothTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (MothStop)
-        {
-            totalTime = MopTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     /// <summary>The seat button: the seat repair begins.</summary>

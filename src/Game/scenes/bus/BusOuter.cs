@@ -98,21 +98,9 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (SpongeStop)
-        {
-            totalTime = SpongeTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (PipeStop)
-        {
-            totalTime = PipeTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(SpongeStop, SpongeTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(PipeStop, PipeTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     /// <summary>The broken wiper was tapped: the wiper repair begins.</summary>

@@ -100,21 +100,9 @@ public sealed partial class Canteen : Component
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (ClothStop)
-        {
-            totalTime = ClothTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (MothStop)
-        {
-            totalTime = MopTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
@@ -157,12 +145,7 @@ public sealed partial class Canteen : Component
         }
     }
 
-    private void PauseHand()
-    {
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
-    }
+    private void PauseHand() => HintHand.Pause(Engine);
 
     private void SendBinAway()
     {

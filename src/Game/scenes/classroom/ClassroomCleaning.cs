@@ -123,21 +123,9 @@ public sealed partial class ClassroomCleaning : Component
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (ClothStop)
-        {
-            totalTime = ClothTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (MothStop)
-        {
-            totalTime = MopTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
@@ -168,12 +156,7 @@ public sealed partial class ClassroomCleaning : Component
         }
     }
 
-    private void PauseHand()
-    {
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
-    }
+    private void PauseHand() => HintHand.Pause(Engine);
 
     private void SendBinAway()
     {

@@ -131,16 +131,8 @@ public sealed class TableWallCleaning : Component
     public void BrushDustFill()
     {
         var bar = Bar;
-        if (BrushStop)
-        {
-            totalTime = BrushTotal;
-            bar.FillAmount = BrushDustCounter / (float)totalTime;
-        }
-        if (MopStop)
-        {
-            totalTime = MopTotal;
-            bar.FillAmount = BrushDustCounter / (float)MopTotal;
-        }
+        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
+        CleaningSteps.FillFor(MopStop, MopTotal, BrushDustCounter, bar, ref totalTime);
     }
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
@@ -201,12 +193,7 @@ public sealed class TableWallCleaning : Component
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 
-    private void PauseHand()
-    {
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = CleaningSteps.Hidden;
-    }
+    private void PauseHand() => HintHand.Pause(Engine);
 
     private static void ShowLayer(GameObject layer)
     {
