@@ -4,6 +4,7 @@ using TidySchool.Desktop.Services;
 using TidySchool.Desktop.Window;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Logging;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Settings;
 
 namespace TidySchool.Desktop;
@@ -11,6 +12,12 @@ namespace TidySchool.Desktop;
 public static class Program
 {
     public const string LogFileName = "tidyschool.log";
+
+    /// <summary>The folder of the data directory where the children's drawings are kept.</summary>
+    public const string DrawingsFolderName = "drawings";
+
+    /// <summary>How long a closing game waits for drawings still being written.</summary>
+    public static readonly TimeSpan DrawingsWaitOnExit = TimeSpan.FromSeconds(10);
 
     /// <summary>Another copy of the game holds the data directory.</summary>
     public const int AlreadyRunningExitCode = 3;
@@ -85,7 +92,8 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
         var app = new DesktopAppServices(log, game.RequestQuit);
-        var services = new SessionServices(log, assets, audio, app, settings, dataDir);
+        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName));
+        var services = new SessionServices(log, assets, audio, app, settings, dataDir, drawings);
         game.CreateSession = () =>
         {
             var session = SessionFactory.Create(options, services, out var autoplay);
@@ -106,6 +114,14 @@ public static class Program
         {
             log.Error($"The game stopped: {e}");
             return 1;
+        }
+        finally
+        {
+            // A drawing finished just before the window closed is still written out.
+            if (!drawings.WaitForSaves(DrawingsWaitOnExit))
+            {
+                log.Warning($"A drawing was still being written to {drawings.FolderPath} when the game closed");
+            }
         }
         if (game.ScreenshotFailure is { } shotFailure)
         {

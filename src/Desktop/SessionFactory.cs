@@ -34,6 +34,7 @@ public static class SessionFactory
             Audio = services.Audio,
             Services = services.App,
             Assets = services.Assets,
+            Drawings = services.Drawings,
             Log = services.Log,
             ScreenWidth = DesktopGame.StartWidth,
             ScreenHeight = DesktopGame.StartHeight,

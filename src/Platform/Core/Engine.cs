@@ -5,6 +5,7 @@ using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Input;
 using TidySchool.Platform.Logging;
 using TidySchool.Platform.Physics;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Services;
 using TidySchool.Platform.Settings;
 using TidySchool.Platform.Tweening;
@@ -28,6 +29,7 @@ public sealed partial class Engine : IGameSession
         Settings = options.Settings;
         Services = options.Services;
         Assets = options.Assets;
+        Drawings = options.Drawings;
         Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -47,6 +49,9 @@ public sealed partial class Engine : IGameSession
     public ISettings Settings { get; }
     public IAppServices Services { get; }
     public AssetStore? Assets { get; }
+
+    /// <summary>Where the children's drawings are kept; null when none are.</summary>
+    public PictureFolder? Drawings { get; }
     public GameRandom Random { get; }
     public GameTime Time { get; } = new();
     public InputSystem Input { get; } = new();
@@ -93,8 +98,27 @@ public sealed partial class Engine : IGameSession
         Services.Quit();
     }
 
+    /// <summary>
+    /// Runs an action on the game's thread at the start of the next frame. The one way for work done
+    /// on another thread (saving a drawing) to reach the scene, the log or the settings. Safe on any thread.
+    /// </summary>
+    public void RunOnMainThread(Action action) => _fromOtherThreads.Enqueue(action);
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _fromOtherThreads = new();
+
     public void Tick(float deltaTime, InputState input)
     {
+        while (_fromOtherThreads.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A step sent from another thread failed: {e}");
+            }
+        }
         SceneManager.ApplyPendingLoad();
         Time.Advance(deltaTime);
         Input.BeginFrame(input);

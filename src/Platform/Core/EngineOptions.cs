@@ -15,6 +15,9 @@ public sealed class EngineOptions
     public AssetStore? Assets { get; init; }
     public Log Log { get; init; } = new();
 
+    /// <summary>Where the children's drawings are kept; null keeps none (a test, or a game that keeps nothing).</summary>
+    public Pictures.PictureFolder? Drawings { get; init; }
+
     /// <summary>Seeds the engine's random numbers; null picks one.</summary>
     public int? RandomSeed { get; init; }
 

@@ -18,7 +18,8 @@ public sealed class HeadlessHost
     private readonly InputState _input = new();
 
     public HeadlessHost(AssetStore? assets = null, ISettings? settings = null, int seed = 1234,
-        IReadOnlyList<Assembly>? componentAssemblies = null, float frameTime = 1f / 60f)
+        IReadOnlyList<Assembly>? componentAssemblies = null, float frameTime = 1f / 60f,
+        Pictures.PictureFolder? drawings = null)
     {
         Audio = new RecordingAudioBackend();
         Services = new HeadlessAppServices();
@@ -29,6 +30,7 @@ public sealed class HeadlessHost
             Audio = Audio,
             Services = Services,
             Assets = assets,
+            Drawings = drawings,
             RandomSeed = seed,
             ComponentAssemblies = componentAssemblies ?? Array.Empty<Assembly>(),
         });

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TidySchool.Game.GrownUps;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
@@ -81,6 +82,7 @@ public sealed class BlackBoardCleaning : Component
     /// <summary>Done: the drawing goes back onto the small board, the classroom is stored as done and next shows.</summary>
     public void CloseBoard()
     {
+        KeepDrawing();
         Engine.Settings.SetInt(DoneKey, 1);
         Next.SetActive(true);
         downArrow(0.37f, 1.58f);
@@ -112,6 +114,20 @@ public sealed class BlackBoardCleaning : Component
             DragTool.RetireTool(button);
         }
     }
+
+    /// <summary>The board goes into the grown-ups' scrapbook while it is still open, unless nothing new is on it.</summary>
+    private void KeepDrawing()
+    {
+        if (BoardPicture.Take(Engine, "blackboardFront", "BigFrame", "DrawContent") is not { StrokesOnBoard: > 0 } picture
+            || picture.Signature == _keptSignature)
+        {
+            return;
+        }
+        _keptSignature = picture.Signature;
+        Drawings.Keep(Engine, Drawings.Board, picture.Draw);
+    }
+
+    private long? _keptSignature;
 
     private void PutBoardOnWall()
     {

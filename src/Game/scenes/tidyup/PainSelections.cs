@@ -1,4 +1,6 @@
 using System.Collections;
+using TidySchool.Game.GrownUps;
+using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
@@ -62,5 +64,23 @@ public sealed class PainSelections : Component
         CanvasBtns.SetActive(true);
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene()
+    {
+        KeepPicture();
+        Engine.SceneManager.LoadScene(NextSceneName);
+    }
+
+    /// <summary>The coloured picture goes into the grown-ups' scrapbook as the child moves on (once, however often next is pressed).</summary>
+    private void KeepPicture()
+    {
+        if (_kept || !DrawingPlaneCanvas.ActiveInHierarchy || DrawingPlaneCanvas.GetComponent<Colvane>() is not { } canvas
+            || ColouringPicture.Take(canvas) is not { } picture)
+        {
+            return;
+        }
+        _kept = true;
+        Drawings.Keep(Engine, Drawings.Colouring, picture.Draw);
+    }
+
+    private bool _kept;
 }

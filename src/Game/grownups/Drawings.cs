@@ -1,0 +1,73 @@
+using System.Runtime.CompilerServices;
+using TidySchool.Platform.Assets;
+using TidySchool.Platform.Core;
+
+namespace TidySchool.Game.GrownUps;
+
+/// <summary>
+/// Keeps a finished drawing in the drawings folder for the grown-ups' scrapbook. The picture is drawn
+/// and written off the game's thread; its outcome comes back to the log on the game's thread. A folder
+/// that cannot be written is said once (until a picture is kept again) and play goes on untouched.
+/// </summary>
+public static class Drawings
+{
+    public const string Board = "board";
+    public const string Colouring = "picture";
+
+    private static readonly ConditionalWeakTable<Engine, Reports> Reporting = new();
+
+    /// <summary>Starts keeping the picture; null when this game keeps no drawings.</summary>
+    public static Task<string>? Keep(Engine engine, string kind, Func<RasterImage> draw)
+    {
+        if (engine.Drawings is not { } folder)
+        {
+            return null;
+        }
+        var reports = Reporting.GetOrCreateValue(engine);
+        Task<string> save;
+        try
+        {
+            save = folder.Save(kind, draw);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            reports.Failed(engine, folder.FolderPath, e);
+            return null;
+        }
+        save.ContinueWith(done => engine.RunOnMainThread(() =>
+        {
+            if (done.IsCompletedSuccessfully)
+            {
+                reports.Kept(engine, done.Result);
+            }
+            else
+            {
+                reports.Failed(engine, folder.FolderPath, done.Exception?.InnerException ?? done.Exception!);
+            }
+        }), TaskScheduler.Default);
+        return save;
+    }
+
+    private sealed class Reports
+    {
+        private bool _failing;
+
+        public void Kept(Engine engine, string path)
+        {
+            _failing = false;
+            engine.Log.Info($"Drawing kept: {path}");
+        }
+
+        public void Failed(Engine engine, string folder, Exception e)
+        {
+            string message = $"A drawing could not be kept in {folder} ({e.Message}); play goes on";
+            if (_failing)
+            {
+                engine.Log.Info(message);
+                return;
+            }
+            _failing = true;
+            engine.Log.Warning(message);
+        }
+    }
+}

@@ -1,0 +1,227 @@
+using TidySchool.Platform.Assets;
+
+namespace TidySchool.Platform.Pictures;
+
+/// <summary>
+/// A folder of PNG pictures the game makes (the children's drawings). Pictures are drawn, encoded
+/// and written on the thread pool so a frame never waits for them; each goes into a new file named
+/// after its kind and the local time ("board-2026-12-23-221530.png", then "…-2.png" when that name is
+/// taken) and opened with <see cref="FileMode.CreateNew"/>, so no picture ever replaces another.
+/// The folder is made when the first picture is kept. Nothing here logs: callers get each save's
+/// outcome as a task and report it where their log lives.
+/// </summary>
+public sealed class PictureFolder
+{
+    public const string Extension = ".png";
+
+    /// <summary>How many names with a counter are tried before a save gives up.</summary>
+    public const int MaxNameTries = 1000;
+
+    private readonly Func<DateTime> _clock;
+    private readonly List<Task> _saves = new();
+    private readonly object _gate = new();
+
+    public PictureFolder(string path)
+        : this(path, () => DateTime.Now)
+    {
+    }
+
+    /// <param name="clock">Local time, used only to name the files.</param>
+    public PictureFolder(string path, Func<DateTime> clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FolderPath = System.IO.Path.GetFullPath(path);
+        _clock = clock;
+    }
+
+    public string FolderPath { get; }
+
+    /// <summary>
+    /// Draws the picture and writes it as a new file on the thread pool. The task gives the path
+    /// written; it fails with the reason (an <see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>
+    /// or whatever drawing threw) when the picture could not be kept.
+    /// </summary>
+    /// <param name="kind">The start of the file name: letters, digits and '-' only.</param>
+    public Task<string> Save(string kind, Func<RasterImage> draw)
+    {
+        CheckKind(kind);
+        var when = _clock();
+        var task = Task.Run(() => Write(kind, when, PngWriter.Encode(draw())));
+        lock (_gate)
+        {
+            _saves.RemoveAll(t => t.IsCompleted);
+            _saves.Add(task);
+        }
+        return task;
+    }
+
+    /// <summary>Waits for every save started so far (the game is closing); false when some were still running at the time limit.</summary>
+    public bool WaitForSaves(TimeSpan limit)
+    {
+        Task[] running;
+        lock (_gate)
+        {
+            running = _saves.ToArray();
+        }
+        try
+        {
+            return Task.WaitAll(running, limit);
+        }
+        catch (AggregateException)
+        {
+            // A failed save is over too; its caller has its reason.
+            return running.All(t => t.IsCompleted);
+        }
+    }
+
+    /// <summary>The PNG files of the folder, newest first; none when the folder is not there or cannot be read.</summary>
+    public IReadOnlyList<PictureFile> List()
+    {
+        try
+        {
+            if (!Directory.Exists(FolderPath))
+            {
+                return Array.Empty<PictureFile>();
+            }
+            return new DirectoryInfo(FolderPath).EnumerateFiles()
+                .Where(f => f.Name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
+                .Select(f => new PictureFile(f.FullName, f.Name, f.LastWriteTime))
+                .OrderByDescending(f => f.Written)
+                .ThenByDescending(f => f.Name, StringComparer.Ordinal)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<PictureFile>();
+        }
+    }
+
+    /// <summary>
+    /// A kept picture, scaled down (by averaging) to at most <paramref name="maxSide"/> pixels across
+    /// when it is larger; top row first. Safe on any thread.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is no picture this game can read; the message says why.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static RasterImage Load(PictureFile file, int maxSide = PngImage.MaxSide)
+    {
+        var info = new FileInfo(file.Path);
+        if (info.Length > MaxFileBytes)
+        {
+            throw new InvalidDataException($"is {info.Length / (1024 * 1024)} MB, more than any drawing");
+        }
+        var bytes = File.ReadAllBytes(file.Path);
+        if (bytes.Length >= 24)
+        {
+            // Checked before decoding: a foreign file must not make the game decode a gigapixel.
+            uint width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16, 4));
+            uint height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20, 4));
+            if (width > MaxPictureSide || height > MaxPictureSide)
+            {
+                throw new InvalidDataException($"claims a size of {width} × {height}, larger than any drawing ({MaxPictureSide} pixels a side)");
+            }
+        }
+        var png = PngImage.Decode(bytes);
+        var image = new RasterImage(png.Width, png.Height, png.Rgba);
+        return Math.Max(png.Width, png.Height) > maxSide ? Shrink(image, maxSide) : image;
+    }
+
+    /// <summary>The largest side of a picture that is read back; the game writes about a thousand.</summary>
+    public const int MaxPictureSide = 4096;
+
+    /// <summary>Larger than any picture the game writes by far; a bigger file in the folder was put there by something else.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private string Write(string kind, DateTime when, byte[] png)
+    {
+        Directory.CreateDirectory(FolderPath);
+        string stem = $"{kind}-{when:yyyy-MM-dd-HHmmss}";
+        for (int n = 1; n <= MaxNameTries; n++)
+        {
+            string path = System.IO.Path.Combine(FolderPath, n == 1 ? stem + Extension : $"{stem}-{n}{Extension}");
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(png);
+                    stream.Flush(flushToDisk: true);
+                }
+                return path;
+            }
+            catch
+            {
+                // Half a picture (a full disk) is not kept to be found broken later.
+                TryDelete(path);
+                throw;
+            }
+        }
+        throw new IOException($"every name from {stem}{Extension} to {stem}-{MaxNameTries}{Extension} is taken in {FolderPath}");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void CheckKind(string kind)
+    {
+        if (string.IsNullOrEmpty(kind) || !kind.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+        {
+            throw new ArgumentException($"'{kind}' cannot start a picture's file name; use letters, digits and '-'", nameof(kind));
+        }
+    }
+
+    // A box average over the source pixels each target pixel covers, weighting colour by alpha.
+    private static RasterImage Shrink(RasterImage image, int maxSide)
+    {
+        float scale = (float)maxSide / Math.Max(image.Width, image.Height);
+        int w = Math.Max(1, (int)MathF.Round(image.Width * scale));
+        int h = Math.Max(1, (int)MathF.Round(image.Height * scale));
+        var target = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            int sy0 = y * image.Height / h, sy1 = Math.Max(sy0 + 1, (y + 1) * image.Height / h);
+            for (int x = 0; x < w; x++)
+            {
+                int sx0 = x * image.Width / w, sx1 = Math.Max(sx0 + 1, (x + 1) * image.Width / w);
+                long r = 0, g = 0, b = 0, a = 0;
+                for (int sy = sy0; sy < sy1; sy++)
+                {
+                    int k = (sy * image.Width + sx0) * 4;
+                    for (int sx = sx0; sx < sx1; sx++, k += 4)
+                    {
+                        int alpha = image.Rgba[k + 3];
+                        r += image.Rgba[k] * alpha;
+                        g += image.Rgba[k + 1] * alpha;
+                        b += image.Rgba[k + 2] * alpha;
+                        a += alpha;
+                    }
+                }
+                int count = (sy1 - sy0) * (sx1 - sx0);
+                int t = (y * w + x) * 4;
+                if (a > 0)
+                {
+                    target[t] = (byte)(r / a);
+                    target[t + 1] = (byte)(g / a);
+                    target[t + 2] = (byte)(b / a);
+                }
+                target[t + 3] = (byte)(a / count);
+            }
+        }
+        return new RasterImage(w, h, target);
+    }
+}
