@@ -75,9 +75,9 @@ public static class PngWriter
             none[i + 1] = n;
             sub[i + 1] = s;
             up[i + 1] = u;
-            sumNone += Math.Abs((sbyte)n);
-            sumSub += Math.Abs((sbyte)s);
-            sumUp += Math.Abs((sbyte)u);
+            sumNone += Math.Abs((int)(sbyte)n);
+            sumSub += Math.Abs((int)(sbyte)s);
+            sumUp += Math.Abs((int)(sbyte)u);
         }
         if (sumSub <= sumNone && sumSub <= sumUp)
         {
