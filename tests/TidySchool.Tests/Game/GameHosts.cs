@@ -1,6 +1,7 @@
 using TidySchool.Game;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Settings;
 
 namespace TidySchool.Tests.Game;
@@ -8,10 +9,10 @@ namespace TidySchool.Tests.Game;
 /// <summary>Headless hosts running the real game: its assets, its components and its build list.</summary>
 internal static class GameHosts
 {
-    public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null)
+    public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null, PictureFolder? drawings = null)
     {
         var host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), settings ?? new MemorySettings(), seed,
-            componentAssemblies: new[] { GameAssembly.Assembly });
+            componentAssemblies: new[] { GameAssembly.Assembly }, drawings: drawings);
         host.Engine.SceneManager.LoadBuildList();
         return host;
     }
