@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.GrownUps;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Settings;
 using TidySchool.Platform.UI;
 using TidySchool.Tests.Game.Shell;
@@ -9,9 +10,9 @@ namespace TidySchool.Tests.Game.GrownUps;
 /// <summary>A headless game as the desktop starts it, grown-up layer included, and finger moves for UI elements by name.</summary>
 internal static class GrownUpGame
 {
-    public static ShellGame Create(MemorySettings? settings = null)
+    public static ShellGame Create(MemorySettings? settings = null, PictureFolder? drawings = null)
     {
-        var game = new ShellGame(settings);
+        var game = new ShellGame(settings, drawings: drawings);
         GrownUpLayer.Install(game.Engine);
         return game;
     }

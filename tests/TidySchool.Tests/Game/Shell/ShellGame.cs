@@ -5,6 +5,7 @@ using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Input;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Settings;
 using TidySchool.Platform.UI;
 
@@ -13,10 +14,10 @@ namespace TidySchool.Tests.Game.Shell;
 /// <summary>A headless game on the real assets, with a finger that presses UI buttons by name.</summary>
 internal sealed class ShellGame
 {
-    public ShellGame(MemorySettings? settings = null, string? assetsRoot = null)
+    public ShellGame(MemorySettings? settings = null, string? assetsRoot = null, PictureFolder? drawings = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = GameHosts.Create(Settings, seed: 7, assetsRoot);
+        Host = GameHosts.Create(Settings, seed: 7, assetsRoot, drawings);
     }
 
     public HeadlessHost Host { get; }
