@@ -115,6 +115,10 @@ public sealed class ScrapbookTests : IDisposable
         Assert.NotNull(game.Engine.FindOrNull("ScrapbookEmpty"));
         Assert.Equal(0, Cells(game));
         Assert.Null(game.Engine.FindOrNull("ScrapbookNext"));
+        // The corner's own buttons under the open scrapbook do not take the finger.
+        bool muted = game.Settings.GetInt("MuteAll") == 1;
+        game.Host.Tap(game.At("MuteBtn"));
+        Assert.Equal(muted, game.Settings.GetInt("MuteAll") == 1);
         game.TapUi("ScrapbookBack");
         Assert.Null(game.Engine.FindOrNull("ScrapbookPanel"));
         Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level >= LogLevel.Warning);
