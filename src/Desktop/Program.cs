@@ -94,6 +94,9 @@ public static class Program
         var app = new DesktopAppServices(log, game.RequestQuit);
         var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName));
         var services = new SessionServices(log, assets, audio, app, settings, dataDir, drawings);
+        // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
+        EventHandler finishDrawings = (_, _) => drawings.WaitForSaves(DrawingsWaitOnExit);
+        AppDomain.CurrentDomain.ProcessExit += finishDrawings;
         game.CreateSession = () =>
         {
             var session = SessionFactory.Create(options, services, out var autoplay);
@@ -118,6 +121,7 @@ public static class Program
         finally
         {
             // A drawing finished just before the window closed is still written out.
+            AppDomain.CurrentDomain.ProcessExit -= finishDrawings;
             if (!drawings.WaitForSaves(DrawingsWaitOnExit))
             {
                 log.Warning($"A drawing was still being written to {drawings.FolderPath} when the game closed");
