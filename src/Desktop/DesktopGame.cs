@@ -44,6 +44,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats? _stats;
     private string? _appearing;
     private long _appearingSince;
+    private long _tickEnded;
+    private long _frameBuilt;
+    private long _drawn;
+    private string? _drawCosts;
     private bool _f11WasDown;
     private int? _fullScreenSeen;
     private bool _resizing;
@@ -76,6 +80,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
     }
 
+    /// <summary>The way from launch to the first frame, told with <c>--stats</c>; null when not kept.</summary>
+    public StartupTimes? Startup { get; set; }
+
     /// <summary>Set by whoever creates the session once the window exists.</summary>
     public Func<IGameSession>? CreateSession { get; set; }
 
@@ -89,13 +96,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        Startup?.Mark("graphics");
         _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning);
+        Startup?.Mark("renderer");
         _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");
+        Startup?.Mark("session");
         if (_session is TidySchool.Platform.Core.Engine engine && _renderer.Pictures is { } pictures)
         {
+            pictures.NextOf = engine.SceneManager.NextOf;
             engine.SceneManager.SceneExpected += pictures.Expect;
             engine.SceneManager.SceneLoaded += scene => pictures.Shown(scene.Name);
             pictures.Shown(engine.ActiveScene.Name);
+            if (engine.SceneManager.NextOf(engine.ActiveScene.Name) is { } next)
+            {
+                pictures.Expect(next);
+            }
         }
         _view = CurrentLetterbox();
         _session.SetScreenSize(_view.Width, _view.Height);
@@ -152,6 +167,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _session.Tick(deltaTime, input);
+        if (_appearing is not null || _framesDrawn == 0)
+        {
+            _tickEnded = Stopwatch.GetTimestamp();
+            if (_framesDrawn == 0)
+            {
+                Startup?.Mark("first update");
+            }
+        }
         _stateReport?.After(_session);
         _audio.Advance(deltaTime);
         if (_session.QuitRequested)
@@ -168,12 +191,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var frame = _session.BuildFrame();
         _stats?.AddTo(frame);
-        _renderer.Draw(frame, _view, _framesDrawn);
-        _framesDrawn++;
-        if (_stats is not null)
+        bool timed = _stats is not null && (_appearing is not null || _framesDrawn == 0);
+        if (timed)
         {
-            ReportStats();
+            _frameBuilt = Stopwatch.GetTimestamp();
+            _renderer.Costs.Take();
         }
+        _renderer.Draw(frame, _view, _framesDrawn);
+        if (timed)
+        {
+            _drawn = Stopwatch.GetTimestamp();
+            _drawCosts = _renderer.Costs.Take();
+            if (_framesDrawn == 0)
+            {
+                Startup?.Mark("first frame list and draw");
+            }
+        }
+        _framesDrawn++;
+        _stats?.FrameDone(_renderer.TakeUploads());
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
             try
@@ -198,21 +233,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ReportStats()
+    protected override void EndDraw()
     {
-        _stats!.FrameDone(_renderer!.TakeUploads());
-        if (_framesDrawn == 1)
+        base.EndDraw();
+        if (_stats is null || _drawCosts is null)
         {
-            var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: first frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch"));
+            return;
+        }
+        long presented = Stopwatch.GetTimestamp();
+        string draw = string.Create(CultureInfo.InvariantCulture,
+            $"frame list {Ms(_tickEnded, _frameBuilt)}, draw {Ms(_frameBuilt, _drawn)} ({_drawCosts}), present {Ms(_drawn, presented)}");
+        if (_framesDrawn == 1 && Startup is { } startup)
+        {
+            startup.Mark("present");
+            Console.WriteLine($"stats: first frame presented {startup.Describe()}; its {draw}");
         }
         if (_appearing is { } scene)
         {
-            double ms = Stopwatch.GetElapsedTime(_appearingSince).TotalMilliseconds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: scene '{scene}' appeared in {ms:0} ms (its loading tick and first draw)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stats: scene '{scene}' appeared in {Ms(_appearingSince, presented)} ms (loading tick {Ms(_appearingSince, _tickEnded)}: {LoadTimes()}; {draw})"));
             _appearing = null;
         }
+        _drawCosts = null;
     }
+
+    private string LoadTimes() => _session is TidySchool.Platform.Core.Engine engine ? engine.SceneManager.LastLoad.ToString() : "";
+
+    private static string Ms(long from, long to) => (Stopwatch.GetElapsedTime(from, to).TotalMilliseconds).ToString("0", CultureInfo.InvariantCulture);
 
     protected override void UnloadContent()
     {

@@ -24,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = StartupTimes.Begin();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.ShowHelp)
         {
@@ -79,13 +80,16 @@ public static class Program
         log.AddSink(fileLog);
         var settings = new JsonFileSettings(dataDir, log);
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
-        return Run(options, log, assets, settings, dataDir);
+        startup.Mark("settings and log");
+        return Run(options, log, assets, settings, dataDir, startup);
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir)
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, StartupTimes startup)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
-        using var game = new DesktopGame(options, log, assets, audio);
+        startup.Mark("audio");
+        using var game = new DesktopGame(options, log, assets, audio) { Startup = options.Stats ? startup : null };
+        startup.Mark("window");
         if (DisplayCheck.AfterWindow(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"TidySchool.Desktop: {noDisplay}");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TidySchool.Platform.Graphics;
@@ -38,10 +39,14 @@ public sealed class CanvasTextures : IDisposable
         Uploads = 0;
     }
 
+    /// <summary>Told how long new canvas textures took to make and fill.</summary>
+    public TextureCosts? Costs { get; set; }
+
     public GpuTexture Get(CanvasTexture source, long frame)
     {
         if (!_cache.TryGet(source, frame, out var texture))
         {
+            long start = Stopwatch.GetTimestamp();
             texture = new GpuTexture(_device, source.Width, source.Height, false, SurfaceFormat.Color);
             _rects.Clear();
             source.TakePendingUploads(_rects);
@@ -49,6 +54,7 @@ public sealed class CanvasTextures : IDisposable
             Count(source.Width * (long)source.Height);
             _cache.Add(source, texture, frame);
             _uploadedFrame[source] = frame;
+            Costs?.CanvasMade(start);
             return texture;
         }
         if (_uploadedFrame.TryGetValue(source, out long last) && last == frame)

@@ -33,6 +33,9 @@ public sealed class FrameRenderer : IDisposable
             Shapes = new ShapeTextures(device, uploader),
             Texts = new TextTextures(device, assets.FontPath, uploader),
         };
+        _context.Sprites.Costs = Costs;
+        _context.Canvases.Costs = Costs;
+        _context.Texts.Costs = Costs;
         _sprites = new SpritePainter(_context, device);
         _prepare = _context.Sprites.Prepare;
         if (assets.RasterCache is { } cache)
@@ -43,6 +46,9 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public PrimitiveBatch Batch => _context.Batch;
+
+    /// <summary>Where drawing spent its time making textures (read with <see cref="TextureCosts.Take"/>).</summary>
+    public TextureCosts Costs { get; } = new();
 
     public CanvasTextures Canvases => _context.Canvases;
 

@@ -1,15 +1,19 @@
 using System.Globalization;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Layout;
 
 namespace TidySchool.Desktop.Rendering;
 
 /// <summary>
-/// Gets a scene's pictures ready before it loads. It notes, in the raster cache's folder, which
-/// pictures each scene drew in its first frames and which scene followed it; when a scene is expected
-/// (the hub's loading bar) or is the one that followed the shown scene last time, its pictures are
-/// rasterised on the thread pool while the child is still busy with the current one. The notes are
-/// only hints: a missing or broken note, or a picture that is no longer there, just means no head start.
+/// Gets a scene ready before it loads. It notes, in the raster cache's folder, which pictures each
+/// scene drew in its first frames and which scene followed it; when a scene is expected (the hub's
+/// loading bar, the next scene of the shown one's chain) or is the one that followed the shown scene
+/// last time, the files its layout names are decoded and its pictures rasterised on the thread pool
+/// while the child is still busy with the current one. A scene never drawn before gets the pictures
+/// its layout names, at the sizes the layout gives them. The pictures are kept until the next scene
+/// is shown. The notes are only hints: a missing or broken note, or a picture that is no longer there,
+/// just means less of a head start.
 /// </summary>
 public sealed class ScenePictures
 {
@@ -20,9 +24,14 @@ public sealed class ScenePictures
     private readonly string _folder;
     private readonly HashSet<(string Path, int Ppu)> _seen = new();
     private readonly Action<Sprite, int> _note;
+    private readonly List<Task<List<(Sprite Sprite, int Ppu)>>> _coming = new();
+    private readonly HashSet<string> _expected = new(StringComparer.Ordinal);
     private string? _shown;
     private int _framesShown;
-    private Task<List<(Sprite Sprite, int Ppu)>>? _coming;
+    private float _pixelsPerUnit = DefaultPixelsPerUnit;
+
+    // The window's letterboxed view at its start size, 800 pixels over 7.2 units, until a frame says otherwise.
+    private const float DefaultPixelsPerUnit = 800f / 7.2f;
 
     public ScenePictures(AssetStore assets, SpriteTextures sprites, string folder)
     {
@@ -32,11 +41,18 @@ public sealed class ScenePictures
         _note = (sprite, ppu) => _seen.Add((sprite.Path, ppu));
     }
 
-    /// <summary>A scene is about to load: start on its pictures.</summary>
+    /// <summary>The scene that follows a scene in its chain, when the game knows; it is then expected by the game, not guessed from the notes.</summary>
+    public Func<string, string?>? NextOf { get; set; }
+
+    /// <summary>A scene is about to load: start on its files and pictures (once per scene shown).</summary>
     public void Expect(string scene)
     {
-        var file = NoteFile(scene, "pictures");
-        _coming = Task.Run(() => Read(file));
+        if (scene == _shown || !_expected.Add(scene))
+        {
+            return;
+        }
+        float ppu = _pixelsPerUnit;
+        _coming.Add(Task.Run(() => Gather(scene, ppu)));
     }
 
     /// <summary>A scene has loaded: remember it followed the last one, and start on the one that followed it last time.</summary>
@@ -49,7 +65,9 @@ public sealed class ScenePictures
         _shown = scene;
         _framesShown = 0;
         _seen.Clear();
-        if (ReadLines(NoteFile(scene, "next")) is [var next, ..] && next != scene)
+        _expected.Clear();
+        _sprites.ReleaseKept();
+        if (NextOf?.Invoke(scene) is null && ReadLines(NoteFile(scene, "next")) is [var next, ..] && next != scene)
         {
             Expect(next);
         }
@@ -58,6 +76,7 @@ public sealed class ScenePictures
     /// <summary>Before each frame is drawn: note its pictures early in a scene, and hand the expected ones to the sprite textures.</summary>
     public void BeforeDraw(RenderFrame frame, float pixelsPerUnit)
     {
+        _pixelsPerUnit = pixelsPerUnit;
         if (_shown is { } scene && _framesShown < RecordFrames)
         {
             SpriteDensity.ForEachDrawn(frame, pixelsPerUnit, _note);
@@ -66,16 +85,53 @@ public sealed class ScenePictures
                 Write(NoteFile(scene, "pictures"), _seen.Select(p => $"{p.Ppu.ToString(CultureInfo.InvariantCulture)} {p.Path}"));
             }
         }
-        if (_coming is { IsCompleted: true } coming)
+        for (int i = _coming.Count - 1; i >= 0; i--)
         {
-            _coming = null;
+            var coming = _coming[i];
+            if (!coming.IsCompleted)
+            {
+                continue;
+            }
+            _coming.RemoveAt(i);
             if (coming.IsCompletedSuccessfully)
             {
                 foreach (var (sprite, ppu) in coming.Result)
                 {
-                    _sprites.Prepare(sprite, ppu);
+                    _sprites.Prepare(sprite, ppu, keep: true);
                 }
             }
+        }
+    }
+
+    /// <summary>On a worker: decodes what the layout names and lists the pictures to rasterise.</summary>
+    private List<(Sprite, int)> Gather(string scene, float pixelsPerUnit)
+    {
+        var layout = LayoutAssets.Of(_assets, scene);
+        var noted = Read(NoteFile(scene, "pictures"));
+        if (noted.Count == 0)
+        {
+            foreach (var (path, scale) in layout.Sprites)
+            {
+                if (Load(path) is { Texture: null } sprite)
+                {
+                    noted.Add((sprite, SpriteDensity.Of(sprite, pixelsPerUnit, scale)));
+                }
+            }
+        }
+        // Sounds and textures next, while the pictures are being rasterised.
+        _ = Task.Run(layout.Preload);
+        return noted;
+    }
+
+    private Sprite? Load(string path)
+    {
+        try
+        {
+            return _assets.LoadSprite(path);
+        }
+        catch (AssetException)
+        {
+            return null;
         }
     }
 

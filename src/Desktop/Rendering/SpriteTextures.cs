@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Graphics;
@@ -22,6 +23,9 @@ public sealed class SpriteTextures : IDisposable
     private readonly Action<string> _warn;
     private readonly GlUploader? _uploader;
 
+    /// <summary>Told how long drawing waited for pictures and made their textures.</summary>
+    public TextureCosts? Costs { get; set; }
+
     public SpriteTextures(GraphicsDevice device, Func<Sprite, float, RasterImage> rasterize, Action<string> warn, GlUploader? uploader = null)
     {
         _device = device;
@@ -43,15 +47,46 @@ public sealed class SpriteTextures : IDisposable
     private int _uploads;
 
     /// <summary>Starts rasterising the sprite at the density on the thread pool, unless it is there or on its way.</summary>
-    public void Prepare(Sprite sprite, int ppu)
+    public void Prepare(Sprite sprite, int ppu) => Prepare(sprite, ppu, keep: false);
+
+    /// <param name="keep">Keep the picture until <see cref="ReleaseKept"/>, however long that is (a scene expected next).</param>
+    public void Prepare(Sprite sprite, int ppu, bool keep)
     {
         var key = (sprite.Path, sprite.Width, sprite.Height, ppu);
-        if (_cache.Contains(key) || _preparing.ContainsKey(key) || _broken.Contains(sprite.Path))
+        if (keep ? _cache.Pin(key) : _cache.Contains(key))
         {
             return;
         }
-        _preparing.TryAdd(key, (Start(sprite, ppu), Environment.TickCount64));
+        if (_broken.Contains(sprite.Path))
+        {
+            return;
+        }
+        if (_preparing.TryGetValue(key, out var coming))
+        {
+            if (keep && coming.Since != Kept)
+            {
+                _preparing[key] = (coming.Task, Kept);
+            }
+            return;
+        }
+        _preparing.TryAdd(key, (Start(sprite, ppu), keep ? Kept : Environment.TickCount64));
     }
+
+    /// <summary>The pictures and textures kept for an expected scene go the usual way from now on: used, or let go after a while.</summary>
+    public void ReleaseKept()
+    {
+        _cache.UnpinAll();
+        long now = Environment.TickCount64;
+        foreach (var (key, ready) in _preparing)
+        {
+            if (ready.Since == Kept)
+            {
+                _preparing[key] = (ready.Task, now);
+            }
+        }
+    }
+
+    private const long Kept = long.MaxValue;
 
     // Its own method: a lambda over Prepare's parameters would allocate its closure on every call.
     private Task<Picture> Start(Sprite sprite, int ppu) => Task.Run(() => Make(sprite, ppu));
@@ -70,6 +105,7 @@ public sealed class SpriteTextures : IDisposable
             return null;
         }
         Picture picture;
+        long waitStart = Stopwatch.GetTimestamp();
         try
         {
             picture = _preparing.TryRemove(key, out var ready) ? ready.Task.GetAwaiter().GetResult() : Make(sprite, ppu);
@@ -80,10 +116,13 @@ public sealed class SpriteTextures : IDisposable
             _warn($"Sprite '{sprite.Path}' is not drawn: {e.Message}");
             return null;
         }
+        Costs?.PictureWaited(waitStart);
+        long makeStart = Stopwatch.GetTimestamp();
         texture = new Texture2D(_device, picture.Width, picture.Height, false, SurfaceFormat.Color);
         GlUploader.Fill(_uploader, texture, picture.Rgba);
         _cache.Add(key, texture, frame);
         _uploads++;
+        Costs?.SpriteMade(makeStart);
         return texture;
     }
 
@@ -94,7 +133,7 @@ public sealed class SpriteTextures : IDisposable
         long now = Environment.TickCount64;
         foreach (var (key, ready) in _preparing)
         {
-            if (ready.Task.IsCompleted && now - ready.Since > KeepReadyMilliseconds)
+            if (ready.Task.IsCompleted && ready.Since != Kept && now - ready.Since > KeepReadyMilliseconds)
             {
                 _preparing.TryRemove(key, out _);
             }

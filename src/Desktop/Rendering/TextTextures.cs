@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using TidySchool.Platform.Graphics;
@@ -22,6 +23,9 @@ public sealed class TextTextures : IDisposable
 
     private readonly GlUploader? _uploader;
 
+    /// <summary>Told how long new text textures took to make.</summary>
+    public TextureCosts? Costs { get; set; }
+
     public TextTextures(GraphicsDevice device, Func<bool, string> fontPath, GlUploader? uploader = null)
     {
         _uploader = uploader;
@@ -38,8 +42,10 @@ public sealed class TextTextures : IDisposable
         {
             return texture;
         }
+        long start = Stopwatch.GetTimestamp();
         texture = Render(text, bold, lineHeight, align);
         _cache.Add(key, texture, frame);
+        Costs?.TextMade(start);
         return texture;
     }
 

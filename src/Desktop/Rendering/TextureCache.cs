@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace TidySchool.Desktop.Rendering;
 
-/// <summary>GPU textures by key, disposed when no frame has used them for a while.</summary>
+/// <summary>GPU textures by key, disposed when no frame has used them for a while (unless pinned for a scene expected next).</summary>
 public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
 {
     private readonly Dictionary<TKey, Entry> _entries;
@@ -30,13 +30,37 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
 
     public bool Contains(TKey key) => _entries.ContainsKey(key);
 
+    /// <summary>Keeps the texture however long it goes unused, until <see cref="UnpinAll"/>; false when it is not held.</summary>
+    public bool Pin(TKey key)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            return false;
+        }
+        entry.Pinned = true;
+        return true;
+    }
+
+    /// <summary>Pinned textures age from now on like the others.</summary>
+    public void UnpinAll()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.Pinned = false;
+        }
+    }
+
     public void Add(TKey key, Texture2D texture, long frame) => _entries[key] = new Entry(texture) { LastUsed = frame };
 
     public void Sweep(long frame)
     {
         foreach (var (key, entry) in _entries.ToArray())
         {
-            if (frame - entry.LastUsed > _keepFrames)
+            if (entry.Pinned)
+            {
+                entry.LastUsed = frame;
+            }
+            else if (frame - entry.LastUsed > _keepFrames)
             {
                 entry.Texture.Dispose();
                 _entries.Remove(key);
@@ -57,5 +81,6 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
     {
         public Texture2D Texture { get; } = texture;
         public long LastUsed { get; set; }
+        public bool Pinned { get; set; }
     }
 }

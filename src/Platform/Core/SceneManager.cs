@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Engine _engine;
     private readonly Dictionary<string, Action<Engine, Scene>> _codeScenes = new(StringComparer.Ordinal);
     private readonly List<string> _buildList = new();
+    private IReadOnlyDictionary<string, string> _next = new Dictionary<string, string>(StringComparer.Ordinal);
     private (string Name, int Index)? _pending;
 
     internal SceneManager(Engine engine, IReadOnlyList<Assembly> componentAssemblies)
@@ -35,6 +36,7 @@ public sealed class SceneManager
         var build = BuildSettings.Read(assets);
         _buildList.Clear();
         _buildList.AddRange(build.Scenes);
+        _next = build.Next;
         _engine.SortingLayers.Clear();
         _engine.SortingLayers.AddRange(build.SortingLayers);
     }
@@ -56,13 +58,17 @@ public sealed class SceneManager
     /// </summary>
     public bool CanBuild(string name) => _codeScenes.ContainsKey(name) || _engine.Assets?.Exists("scenes", name, ".json") == true;
 
+    /// <summary>The scene that follows <paramref name="name"/> in its chain (scenes/build.json), or null.</summary>
+    public string? NextOf(string name) => _next.TryGetValue(name, out var next) ? next : null;
+
     /// <summary>
-    /// Says that <paramref name="name"/> is likely to load soon (the hub's loading bar has started), so
-    /// a host can get its pictures ready meanwhile. Changes nothing in the game.
+    /// Says that <paramref name="name"/> is likely to load soon (the hub's loading bar has started, or a
+    /// scene has loaded whose chain goes on to it), so a host can get its pictures ready meanwhile.
+    /// Changes nothing in the game.
     /// </summary>
     public void Expect(string name) => SceneExpected?.Invoke(name);
 
-    /// <summary>Raised by <see cref="Expect"/>.</summary>
+    /// <summary>Raised by <see cref="Expect"/>, and after each load for the scene its chain goes on to.</summary>
     public event Action<string>? SceneExpected;
 
     public void LoadScene(string name)
@@ -97,6 +103,7 @@ public sealed class SceneManager
             return;
         }
         _pending = null;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var old = _engine.ActiveScene;
         foreach (var root in old.Roots.ToArray())
         {
@@ -104,6 +111,7 @@ public sealed class SceneManager
         }
         _engine.ProcessDestroyed();
         _engine.Assets?.StartRasterGeneration();
+        long oldGone = System.Diagnostics.Stopwatch.GetTimestamp();
         var scene = new Scene(p.Name, p.Index);
         _engine.ActiveScene = scene;
         _engine.SuspendWake = true;
@@ -122,10 +130,19 @@ public sealed class SceneManager
         {
             _engine.SuspendWake = false;
         }
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.Time.SceneLoaded();
         _engine.WakeTree(scene.AllObjects());
+        LastLoad = new LoadTimes(oldGone - started, built - oldGone, System.Diagnostics.Stopwatch.GetTimestamp() - built);
         SceneLoaded?.Invoke(scene);
+        if (NextOf(p.Name) is { } next && CanBuild(next))
+        {
+            Expect(next);
+        }
     }
+
+    /// <summary>How long the last load took, for diagnostics: the old scene's end, building the new one, waking it.</summary>
+    public LoadTimes LastLoad { get; private set; }
 
     /// <summary>Raised after a scene was built and woken.</summary>
     public event Action<Scene>? SceneLoaded;

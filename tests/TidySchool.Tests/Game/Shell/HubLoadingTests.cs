@@ -34,6 +34,7 @@ public sealed class HubLoadingTests : IDisposable
         game.TapUi("Button1");
         Assert.Equal(new[] { ("PoleCleaning", "SelectionScene") }, expected);
         Assert.True(game.Host.StepUntil(() => game.Scene == "PoleCleaning", 5f));
-        Assert.Single(expected);
+        // Once the area's first scene is there, the next scene of its chain is the one to get ready.
+        Assert.Equal(new[] { ("PoleCleaning", "SelectionScene"), ("PoleMiniGame", "PoleCleaning") }, expected);
     }
 }
