@@ -136,6 +136,10 @@ internal sealed class RenderBuilder
                 item.StartColor = line.StartColor;
                 item.EndColor = line.EndColor;
                 item.Loop = line.Loop;
+                item.Style = line.Style;
+                item.Clip = line.WorldClip();
+                item.Source = line.Id;
+                item.Version = line.Version;
                 item.Order = line.SortingOrder;
                 return item;
             }

@@ -158,6 +158,28 @@ public sealed class LineItem : RenderItem
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White;
     public bool Loop { get; set; }
+    public LineStyle Style { get; set; }
+
+    /// <summary>When set, only the part inside this world rectangle is drawn.</summary>
+    public (Vector2 Min, Vector2 Max)? Clip { get; set; }
+
+    /// <summary>
+    /// The line this item draws, the same from frame to frame (0 when unknown), and the version of
+    /// what it draws: while both stay the same, the item draws exactly what it drew before.
+    /// </summary>
+    public int Source { get; set; }
+
+    public int Version { get; set; }
+}
+
+/// <summary>How a polyline is drawn.</summary>
+public enum LineStyle
+{
+    /// <summary>A flat band of its colour.</summary>
+    Plain,
+
+    /// <summary>Chalk: a grainy, slightly broken edge and faint grain inside, fixed to the world so it stays put as the line grows.</summary>
+    Chalk,
 }
 
 public enum ParticleShape
