@@ -198,6 +198,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _renderer.Costs.Take();
         }
         _renderer.Draw(frame, _view, _framesDrawn);
+        _stateReport?.Drawn(_renderer.Lines.Count);
         if (timed)
         {
             _drawn = Stopwatch.GetTimestamp();

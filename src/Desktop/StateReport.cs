@@ -7,9 +7,10 @@ using TidySchool.Platform.UI;
 namespace TidySchool.Desktop;
 
 /// <summary>
-/// With --verbose, files what the game did in debug lines: each scene that became active and each
-/// change of the progress bar, so a run driven from outside (real mouse events under Xvfb) can be
-/// checked on the game's own state rather than on a picture.
+/// With --verbose, files what the game did in debug lines: each scene that became active, each
+/// change of the progress bar and of how many lines the window keeps drawn in a layer, so a run
+/// driven from outside (real mouse events under Xvfb) can be checked on the game's own state
+/// rather than on a picture.
 /// </summary>
 public sealed class StateReport
 {
@@ -18,10 +19,21 @@ public sealed class StateReport
     private readonly Log _log;
     private string? _scene;
     private int _barHundredths = -1;
+    private int _linesKept;
 
     public StateReport(Log log)
     {
         _log = log;
+    }
+
+    /// <summary>After a frame is drawn: the lines it drew from the kept layer.</summary>
+    public void Drawn(int linesKept)
+    {
+        if (linesKept != _linesKept)
+        {
+            _linesKept = linesKept;
+            _log.Debug($"State: lines kept {linesKept}");
+        }
     }
 
     public void After(IGameSession session)

@@ -7,9 +7,11 @@ using TidySchool.Platform.Input;
 namespace TidySchool.Desktop.Dev;
 
 /// <summary>
-/// A blackboard covered in chalk: 40 smoothed strokes of 300 points each ("DevBoard"), or the same
-/// board bare ("DevBoardEmpty"), so the two frame rates can be compared. Every few seconds it prints
-/// what the frames allocated on the main thread.
+/// A blackboard covered in chalk: 40 smoothed strokes of 300 points each, every tenth a wide
+/// near-black duster wipe, all cut to the board ("DevBoard"), or the same board bare
+/// ("DevBoardEmpty"), so the two frame rates can be compared. With <c>changing</c> every stroke
+/// counts as new each frame, so the host draws them all live: the same picture the slow way.
+/// Every few seconds it prints what the frames allocated on the main thread.
 /// </summary>
 public sealed class BoardBenchScene : IDemoScene
 {
@@ -24,13 +26,19 @@ public sealed class BoardBenchScene : IDemoScene
         new(0.29803923f, 0.9254902f, 0.12941177f, 1f),
     ];
 
+    private static readonly Color Duster = new(0.050980393f, 0.050980393f, 0.050980393f, 1f);
+    private static readonly (Vector2 Min, Vector2 Max) Face = (new(-4.6f, -3f), new(4.6f, 3f));
+
     private readonly List<LineItem> _lines = new();
     private readonly MeshItem _board;
+    private readonly bool _changing;
     private int _frames;
     private long _allocatedAt;
+    private float _seconds;
 
-    public BoardBenchScene(bool withStrokes)
+    public BoardBenchScene(bool withStrokes, bool changing = false)
     {
+        _changing = changing;
         var texture = new Texture2D(4, 4, "board");
         for (int i = 0; i < texture.Pixels.Length; i += 4)
         {
@@ -52,7 +60,12 @@ public sealed class BoardBenchScene : IDemoScene
             var random = new Random(40);
             for (int s = 0; s < Strokes; s++)
             {
-                _lines.Add(Stroke(random, Chalks[s % Chalks.Length], 51 + s));
+                var stroke = s % 10 == 9
+                    ? Stroke(random, Duster, 0.8f, LineStyle.Plain)
+                    : Stroke(random, Chalks[s % Chalks.Length], 0.1f, LineStyle.Chalk);
+                stroke.Order = 51 + s;
+                stroke.Source = -(s + 1);
+                _lines.Add(stroke);
             }
         }
     }
@@ -61,15 +74,17 @@ public sealed class BoardBenchScene : IDemoScene
 
     public void Tick(float deltaTime, InputState input, Vector2 pointerWorld)
     {
+        _seconds += deltaTime;
         if (_frames++ % ReportFrames == 0)
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (_frames > 1)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"board: {_lines.Count} strokes, {Vertices} vertices, {(now - _allocatedAt) / (double)ReportFrames:0.0} bytes allocated per frame"));
+                    $"board: {_lines.Count} strokes, {Vertices} vertices, {(now - _allocatedAt) / (double)ReportFrames:0.0} bytes allocated per frame, {ReportFrames / _seconds:0.0} fps"));
             }
             _allocatedAt = now;
+            _seconds = 0f;
         }
     }
 
@@ -79,11 +94,15 @@ public sealed class BoardBenchScene : IDemoScene
         frame.World.Add(_board);
         foreach (var line in _lines)
         {
+            if (_changing)
+            {
+                line.Version = _frames;
+            }
             frame.World.Add(line);
         }
     }
 
-    private static LineItem Stroke(Random random, Color color, int order)
+    private static LineItem Stroke(Random random, Color color, float width, LineStyle style)
     {
         var points = new List<Vector3>();
         var p = new Vector2((float)random.NextDouble() * 8f - 4f, (float)random.NextDouble() * 5f - 2.5f);
@@ -92,7 +111,8 @@ public sealed class BoardBenchScene : IDemoScene
         {
             heading += (float)(random.NextDouble() - 0.5) * 1.2f;
             var step = new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * (0.06f + 0.06f * (float)random.NextDouble());
-            if (MathF.Abs(p.X + step.X) > 4.4f || MathF.Abs(p.Y + step.Y) > 2.8f)
+            // Wide wipes run a little past the board's edge, which cuts them off.
+            if (MathF.Abs(p.X + step.X) > 4.4f + width || MathF.Abs(p.Y + step.Y) > 2.8f + width)
             {
                 heading += MathF.PI;
                 step = -step;
@@ -105,11 +125,12 @@ public sealed class BoardBenchScene : IDemoScene
         return new LineItem
         {
             Points = path.GetDrawingPoints2().Select(v => new Vector2(v.X, v.Y)).ToArray(),
-            StartWidth = 0.1f,
-            EndWidth = 0.1f,
+            StartWidth = width,
+            EndWidth = width,
             StartColor = color,
             EndColor = color,
-            Order = order,
+            Style = style,
+            Clip = Face,
         };
     }
 }

@@ -20,6 +20,28 @@ public sealed class DrawContext
     /// <summary>Screen pixels per world (and UI) unit in the letterboxed view.</summary>
     public float PixelsPerUnit { get; set; }
 
+    /// <summary>The world point at the top left of the view as it is drawn now.</summary>
+    public System.Numerics.Vector2 ViewTopLeft { get; set; }
+
+    /// <summary>The view's size in pixels and where it starts in the target being drawn into.</summary>
+    public Microsoft.Xna.Framework.Rectangle ViewPixels { get; set; }
+
+    /// <summary>The pixels of the current target that a world rectangle covers, cut to the view.</summary>
+    public Microsoft.Xna.Framework.Rectangle ClipPixels(System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        var view = ViewPixels;
+        float ppu = PixelsPerUnit;
+        int left = (int)MathF.Round((min.X - ViewTopLeft.X) * ppu);
+        int right = (int)MathF.Round((max.X - ViewTopLeft.X) * ppu);
+        int top = (int)MathF.Round((ViewTopLeft.Y - max.Y) * ppu);
+        int bottom = (int)MathF.Round((ViewTopLeft.Y - min.Y) * ppu);
+        left = Math.Clamp(left, 0, view.Width);
+        right = Math.Clamp(right, left, view.Width);
+        top = Math.Clamp(top, 0, view.Height);
+        bottom = Math.Clamp(bottom, top, view.Height);
+        return new Microsoft.Xna.Framework.Rectangle(view.X + left, view.Y + top, right - left, bottom - top);
+    }
+
     /// <summary>A sprite's texture at the scale it is drawn, and whether its rows run top first.</summary>
     public (Texture2D? Texture, bool TopRowFirst) SpriteTexture(Sprite sprite, float drawnScale)
     {

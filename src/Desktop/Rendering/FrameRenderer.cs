@@ -19,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly DrawContext _context;
     private readonly SpritePainter _sprites;
     private readonly ShapePainter _shapes;
+    private readonly LineLayer _lines;
     private readonly Action<Sprite, int> _prepare;
 
     public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn)
@@ -43,7 +44,11 @@ public sealed class FrameRenderer : IDisposable
             Pictures = new ScenePictures(assets, _context.Sprites, cache.Directory);
         }
         _shapes = new ShapePainter(_context);
+        _lines = new LineLayer(device, _context, _shapes);
     }
+
+    /// <summary>The layer that keeps lines which have stopped changing.</summary>
+    public LineLayer Lines => _lines;
 
     public PrimitiveBatch Batch => _context.Batch;
 
@@ -66,6 +71,20 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(RenderFrame frame, Letterbox view, long frameNumber)
     {
         _context.Frame = frameNumber;
+        var camera = frame.Camera;
+        float halfHeight = camera.HalfHeight > 0f ? camera.HalfHeight : 3.6f;
+        float halfWidth = halfHeight * (camera.Aspect > 0f ? camera.Aspect : Letterbox.GameAspect);
+        var worldProjection = Matrix.CreateOrthographicOffCenter(
+            camera.Center.X - halfWidth, camera.Center.X + halfWidth, camera.Center.Y - halfHeight, camera.Center.Y + halfHeight, -1f, 1f);
+        var worldTopLeft = new System.Numerics.Vector2(camera.Center.X - halfWidth, camera.Center.Y + halfHeight);
+        if (!view.IsEmpty)
+        {
+            _context.PixelsPerUnit = view.Height / (2f * halfHeight);
+            // Before the screen is touched: bringing the layer up to date draws into it.
+            _lines.Prepare(frame.World, frameNumber, new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight),
+                worldProjection, worldTopLeft);
+        }
+
         var full = _device.PresentationParameters;
         _device.Viewport = new Viewport(0, 0, full.BackBufferWidth, full.BackBufferHeight);
         _device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, BarColor, 1f, 0);
@@ -75,10 +94,7 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
-        var camera = frame.Camera;
-        float halfHeight = camera.HalfHeight > 0f ? camera.HalfHeight : 3.6f;
-        float halfWidth = halfHeight * (camera.Aspect > 0f ? camera.Aspect : Letterbox.GameAspect);
-        _context.PixelsPerUnit = view.Height / (2f * halfHeight);
+        _context.ViewPixels = new Rectangle(view.X, view.Y, view.Width, view.Height);
 
         // Every picture this frame lacks starts at once, each on its own thread; drawing waits per picture.
         SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
@@ -90,10 +106,11 @@ public sealed class FrameRenderer : IDisposable
         batch.Quad(_context.Shapes.White, new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f),
             new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), DrawContext.Xna(frame.Background));
 
-        batch.SetProjection(Matrix.CreateOrthographicOffCenter(
-            camera.Center.X - halfWidth, camera.Center.X + halfWidth, camera.Center.Y - halfHeight, camera.Center.Y + halfHeight, -1f, 1f));
-        DrawAll(frame.World);
+        batch.SetProjection(worldProjection);
+        _context.ViewTopLeft = worldTopLeft;
+        DrawAll(frame.World, _lines.Start, _lines.Count);
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, -1f, 1f));
+        _context.ViewTopLeft = new System.Numerics.Vector2(-halfWidth, halfHeight);
         DrawAll(frame.Ui);
         DrawAll(frame.Overlay);
         batch.Flush();
@@ -109,6 +126,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _lines.Dispose();
         _context.Batch.Dispose();
         _context.Sprites.Dispose();
         _context.Canvases.Dispose();
@@ -116,11 +134,18 @@ public sealed class FrameRenderer : IDisposable
         _context.Texts.Dispose();
     }
 
-    private void DrawAll(List<RenderItem> items)
+    /// <param name="layerStart">Where the lines kept in the layer begin; they are drawn as the layer.</param>
+    private void DrawAll(List<RenderItem> items, int layerStart = -1, int layerCount = 0)
     {
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
-            switch (item)
+            if (i == layerStart && layerCount > 0)
+            {
+                _lines.Draw();
+                i += layerCount - 1;
+                continue;
+            }
+            switch (items[i])
             {
                 case SpriteItem sprite:
                     _sprites.Draw(sprite);

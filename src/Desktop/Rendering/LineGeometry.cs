@@ -6,6 +6,8 @@ namespace TidySchool.Desktop.Rendering;
 /// <summary>
 /// A polyline as a strip of quads: two vertices per point, offset along the mitred normal by half
 /// the width that point has at its share of the line's length; colour runs the same way.
+/// A chalk line has four vertices per point: a solid middle band and, on each side, an edge band
+/// whose alpha falls off outwards, with texture coordinates that lay the chalk grain over the world.
 /// Its lists are kept from line to line, so building a frame's lines allocates nothing once they
 /// have grown to the longest line's size.
 /// </summary>
@@ -14,8 +16,20 @@ public sealed class LineGeometry
     // A sharp turn would throw the mitre far out; past this many half-widths the corner is cut short.
     private const float MiterLimit = 3f;
 
+    // Chalk, in half-widths from the middle: solid out to the core, then the edge band out to a
+    // little past the line's width, its alpha falling to EdgeAlpha; the grain breaks it up.
+    internal const float ChalkCore = 0.45f;
+    internal const float ChalkOuter = 1.15f;
+    internal const float ChalkEdgeAlpha = 0.35f;
+
     public List<Vector2> Positions { get; } = new();
     public List<Color> Colors { get; } = new();
+
+    /// <summary>Grain texture coordinates, one per position; filled for chalk lines only.</summary>
+    public List<Vector2> Uvs { get; } = new();
+
+    /// <summary>2 for a plain line, 4 for chalk.</summary>
+    public int VerticesPerPoint { get; private set; } = 2;
 
     /// <summary>Triangles as indices into <see cref="Positions"/>.</summary>
     public List<int> Indices { get; } = new();
@@ -31,11 +45,17 @@ public sealed class LineGeometry
     /// </summary>
     public static int PieceEnd(int start, int points, int pointsPerPiece) => Math.Min(points - 1, start + pointsPerPiece - 1);
 
+    /// <summary>Indices of one segment: two triangles per band.</summary>
+    public int IndicesPerSegment => 6 * (VerticesPerPoint - 1);
+
     public void Build(LineItem line)
     {
         Positions.Clear();
         Colors.Clear();
+        Uvs.Clear();
         Indices.Clear();
+        bool chalk = line.Style == LineStyle.Chalk;
+        VerticesPerPoint = chalk ? 4 : 2;
         var points = _points;
         Distinct(line.Points, line.Loop, points);
         if (points.Count < 2)
@@ -58,21 +78,49 @@ public sealed class LineGeometry
             float halfWidth = 0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t);
             var color = Color.Lerp(line.StartColor, line.EndColor, t);
             Vector2 offset = Offset(points, i, closed, last) * halfWidth;
-            Positions.Add(points[i] + offset);
-            Positions.Add(points[i] - offset);
-            Colors.Add(color);
-            Colors.Add(color);
+            if (chalk)
+            {
+                AddChalk(points[i], offset, color);
+            }
+            else
+            {
+                Positions.Add(points[i] + offset);
+                Positions.Add(points[i] - offset);
+                Colors.Add(color);
+                Colors.Add(color);
+            }
             if (i > 0)
             {
-                int a = 2 * (i - 1);
-                Indices.Add(a);
-                Indices.Add(a + 1);
-                Indices.Add(a + 3);
-                Indices.Add(a);
-                Indices.Add(a + 3);
-                Indices.Add(a + 2);
+                int vpp = VerticesPerPoint;
+                for (int band = 0; band < vpp - 1; band++)
+                {
+                    int a = vpp * (i - 1) + band;
+                    int b = a + vpp;
+                    Indices.Add(a);
+                    Indices.Add(a + 1);
+                    Indices.Add(b + 1);
+                    Indices.Add(a);
+                    Indices.Add(b + 1);
+                    Indices.Add(b);
+                }
             }
         }
+    }
+
+    private void AddChalk(Vector2 point, Vector2 offset, Color color)
+    {
+        var edge = color with { A = color.A * ChalkEdgeAlpha };
+        Add(point + offset * ChalkOuter, edge);
+        Add(point + offset * ChalkCore, color);
+        Add(point - offset * ChalkCore, color);
+        Add(point - offset * ChalkOuter, edge);
+    }
+
+    private void Add(Vector2 position, Color color)
+    {
+        Positions.Add(position);
+        Colors.Add(color);
+        Uvs.Add(position / ChalkGrain.TileUnits);
     }
 
     private static Vector2 Offset(List<Vector2> points, int i, bool closed, int last)

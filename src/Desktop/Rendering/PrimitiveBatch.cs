@@ -14,6 +14,18 @@ public sealed class PrimitiveBatch : IDisposable
     private const int MaxVertices = 8192;
 
     private static readonly BlendState NoColourWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    // Straight colour laid into a layer that starts transparent leaves the layer premultiplied, so
+    // the layer drawn with premultiplied blending gives what drawing straight onto the screen gives.
+    private static readonly BlendState IntoLayerBlend = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly DepthStencilState StencilWrite = Stencil(CompareFunction.Always, StencilOperation.Replace);
     private static readonly DepthStencilState StencilInside = Stencil(CompareFunction.Equal, StencilOperation.Keep);
     private static readonly DepthStencilState StencilOutside = Stencil(CompareFunction.NotEqual, StencilOperation.Keep);
@@ -28,6 +40,10 @@ public sealed class PrimitiveBatch : IDisposable
     private Texture2D? _texture;
     private DrawMode _mode;
     private int _alphaCutoff;
+    private SamplerState _sampler = SamplerState.LinearClamp;
+    private Blending _blending;
+    private Rectangle? _clip;
+    private int _cutout;
 
     public PrimitiveBatch(GraphicsDevice device)
     {
@@ -61,17 +77,51 @@ public sealed class PrimitiveBatch : IDisposable
         _alphaCutoff = cutoff;
     }
 
+    public void SetBlending(Blending blending)
+    {
+        if (blending != _blending)
+        {
+            Flush();
+            _blending = blending;
+        }
+    }
+
+    /// <summary>Only pixels inside this rectangle of the current target are drawn; null draws everywhere.</summary>
+    public void SetClip(Rectangle? pixels)
+    {
+        if (pixels != _clip)
+        {
+            Flush();
+            _clip = pixels;
+        }
+    }
+
+    /// <summary>For <see cref="DrawMode.Plain"/>: texels at or below this alpha (after tinting) are left out; 0 keeps all.</summary>
+    public void SetCutout(float alpha)
+    {
+        int cutout = Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
+        if (cutout != _cutout)
+        {
+            Flush();
+            _cutout = cutout;
+        }
+    }
+
     /// <summary>Reserves room for a shape and returns the index of its first vertex.</summary>
-    public int Begin(Texture2D texture, int vertexCount, int indexCount)
+    /// <param name="sampler">How the texture is read; null reads it smoothly, clamped at its edges.</param>
+    public int Begin(Texture2D texture, int vertexCount, int indexCount, SamplerState? sampler = null)
     {
         if (vertexCount > MaxVertices || indexCount > _indices.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(vertexCount), $"a shape of {vertexCount} vertices is more than one batch holds ({MaxVertices})");
         }
-        if (!ReferenceEquals(texture, _texture) || _vertexCount + vertexCount > MaxVertices || _indexCount + indexCount > _indices.Length)
+        sampler ??= SamplerState.LinearClamp;
+        if (!ReferenceEquals(texture, _texture) || !ReferenceEquals(sampler, _sampler)
+            || _vertexCount + vertexCount > MaxVertices || _indexCount + indexCount > _indices.Length)
         {
             Flush();
             _texture = texture;
+            _sampler = sampler;
         }
         return _vertexCount;
     }
@@ -83,9 +133,9 @@ public sealed class PrimitiveBatch : IDisposable
     public void Index(int first, int offset) => _indices[_indexCount++] = first + offset;
 
     public void Quad(Texture2D texture, Vector2 p00, Vector2 p10, Vector2 p11, Vector2 p01,
-        Vector2 uv00, Vector2 uv10, Vector2 uv11, Vector2 uv01, Color color)
+        Vector2 uv00, Vector2 uv10, Vector2 uv11, Vector2 uv01, Color color, SamplerState? sampler = null)
     {
-        int first = Begin(texture, 4, 6);
+        int first = Begin(texture, 4, 6, sampler);
         Vertex(p00, color, uv00);
         Vertex(p10, color, uv10);
         Vertex(p11, color, uv11);
@@ -106,7 +156,12 @@ public sealed class PrimitiveBatch : IDisposable
             _indexCount = 0;
             return;
         }
-        _device.BlendState = _mode == DrawMode.WriteMask ? NoColourWrites : BlendState.NonPremultiplied;
+        _device.BlendState = _mode == DrawMode.WriteMask ? NoColourWrites : _blending switch
+        {
+            Blending.IntoLayer => IntoLayerBlend,
+            Blending.Layer => BlendState.AlphaBlend,
+            _ => BlendState.NonPremultiplied,
+        };
         _device.DepthStencilState = _mode switch
         {
             DrawMode.WriteMask => StencilWrite,
@@ -114,13 +169,21 @@ public sealed class PrimitiveBatch : IDisposable
             DrawMode.OutsideMask => StencilOutside,
             _ => DepthStencilState.None,
         };
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        if (_clip is { } clip)
+        {
+            _device.RasterizerState = Clipped;
+            _device.ScissorRectangle = clip;
+        }
+        else
+        {
+            _device.RasterizerState = RasterizerState.CullNone;
+        }
+        _device.SamplerStates[0] = _sampler;
         Effect effect;
-        if (_mode == DrawMode.WriteMask)
+        if (_mode == DrawMode.WriteMask || _cutout > 0)
         {
             _alphaTest.Texture = _texture;
-            _alphaTest.ReferenceAlpha = _alphaCutoff;
+            _alphaTest.ReferenceAlpha = _mode == DrawMode.WriteMask ? _alphaCutoff : _cutout;
             effect = _alphaTest;
         }
         else

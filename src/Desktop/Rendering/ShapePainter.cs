@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Platform.Graphics;
+using Microsoft.Xna.Framework.Graphics;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace TidySchool.Desktop.Rendering;
@@ -47,28 +48,39 @@ public sealed class ShapePainter
     public void Draw(LineItem line)
     {
         _line.Build(line);
-        int points = _line.Positions.Count / 2;
+        int vpp = _line.VerticesPerPoint;
+        int points = _line.Positions.Count / vpp;
         if (_line.Indices.Count == 0)
         {
             return;
         }
         var batch = _context.Batch;
         batch.SetMode(DrawMode.Plain);
+        batch.SetClip(line.Clip is { } clip ? _context.ClipPixels(clip.Min, clip.Max) : null);
+        bool chalk = line.Style == LineStyle.Chalk;
+        batch.SetCutout(chalk ? ChalkGrain.Cutout : 0f);
+        var texture = chalk ? _context.Shapes.ChalkGrain : _context.Shapes.White;
+        var sampler = chalk ? SamplerState.LinearWrap : null;
+        int ips = _line.IndicesPerSegment;
+        int pointsPerPiece = LinePointsPerBatch * 2 / vpp;
         // A long stroke is more than one batch holds: it goes in pieces that share their end point.
-        for (int start = 0; start < points - 1; start = LineGeometry.PieceEnd(start, points, LinePointsPerBatch))
+        for (int start = 0; start < points - 1; start = LineGeometry.PieceEnd(start, points, pointsPerPiece))
         {
-            int end = LineGeometry.PieceEnd(start, points, LinePointsPerBatch);
+            int end = LineGeometry.PieceEnd(start, points, pointsPerPiece);
             int count = end - start + 1;
-            int first = batch.Begin(_context.Shapes.White, 2 * count, 6 * (count - 1));
-            for (int i = 2 * start; i <= 2 * end + 1; i++)
+            int first = batch.Begin(texture, vpp * count, ips * (count - 1), sampler);
+            for (int i = vpp * start; i < vpp * (end + 1); i++)
             {
-                batch.Vertex(DrawContext.Xna(_line.Positions[i]), DrawContext.Xna(_line.Colors[i]), WhiteTexel);
+                var uv = chalk ? DrawContext.Xna(_line.Uvs[i]) : WhiteTexel;
+                batch.Vertex(DrawContext.Xna(_line.Positions[i]), DrawContext.Xna(_line.Colors[i]), uv);
             }
-            for (int i = 6 * start; i < 6 * end; i++)
+            for (int i = ips * start; i < ips * end; i++)
             {
-                batch.Index(first, _line.Indices[i] - 2 * start);
+                batch.Index(first, _line.Indices[i] - vpp * start);
             }
         }
+        batch.SetClip(null);
+        batch.SetCutout(0f);
     }
 
     public void Draw(ParticlesItem particles)

@@ -24,9 +24,14 @@ public sealed class ShapeTextures : IDisposable
         _device = device;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new byte[] { 255, 255, 255, 255 });
+        ChalkGrain = new Texture2D(device, Rendering.ChalkGrain.Size, Rendering.ChalkGrain.Size, false, SurfaceFormat.Color);
+        ChalkGrain.SetData(Rendering.ChalkGrain.Pixels());
     }
 
     public Texture2D White { get; }
+
+    /// <summary>The tiling grain of chalk lines (see <see cref="Rendering.ChalkGrain"/>), read with wrapping.</summary>
+    public Texture2D ChalkGrain { get; }
 
     public Texture2D Particle(ParticleShape shape)
     {
@@ -67,6 +72,7 @@ public sealed class ShapeTextures : IDisposable
     public void Dispose()
     {
         White.Dispose();
+        ChalkGrain.Dispose();
         foreach (var texture in _particles.Values)
         {
             texture.Dispose();

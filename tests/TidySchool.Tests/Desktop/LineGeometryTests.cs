@@ -112,6 +112,61 @@ public sealed class LineGeometryTests
         }));
     }
 
+    [Fact]
+    public void AChalkLineHasASolidMiddleAndFadingEdgesWithItsGrainFixedToTheWorld()
+    {
+        var colour = new Color(0.3f, 0.9f, 0.1f, 1f);
+        var chalk = Build(new LineItem { Points = [new(0, 0), new(1, 0), new(2, 0)], StartWidth = 0.2f, EndWidth = 0.2f, StartColor = colour, EndColor = colour, Style = LineStyle.Chalk });
+        Assert.Equal(4, chalk.VerticesPerPoint);
+        Assert.Equal(12, chalk.Positions.Count);
+        Assert.Equal(chalk.Positions.Count, chalk.Uvs.Count);
+        // Across each point, from one side to the other: edge, middle, middle, edge.
+        var across = chalk.Positions.Take(4).Select(p => p.Y).ToArray();
+        Assert.True(across[0] > across[1] && across[1] > 0f && across[2] < 0f && across[3] < across[2]);
+        Assert.True(across[0] >= 0.1f, "the edge band reaches the line's full half-width");
+        Assert.Equal(1f, chalk.Colors[1].A);
+        Assert.Equal(1f, chalk.Colors[2].A);
+        Assert.InRange(chalk.Colors[0].A, 0.1f, 0.6f);
+        Assert.Equal(colour with { A = chalk.Colors[0].A }, chalk.Colors[0]);
+        // Three bands of two triangles per segment, every index inside the line's vertices.
+        Assert.Equal(2 * 18, chalk.Indices.Count);
+        Assert.All(chalk.Indices, i => Assert.InRange(i, 0, chalk.Positions.Count - 1));
+
+        // The same place in the world reads the same grain, whichever stroke passes over it and
+        // however long that stroke is: the grain does not slide along a growing stroke.
+        var longer = Build(new LineItem { Points = [new(-3, 0), new(0, 0), new(1, 0), new(2, 0), new(5, 1)], StartWidth = 0.2f, EndWidth = 0.2f, Style = LineStyle.Chalk });
+        for (int v = 4; v < 8; v++)
+        {
+            Assert.Equal(chalk.Uvs[v].X, longer.Uvs[v + 4].X, 4);
+            Assert.Equal(chalk.Uvs[v].Y, longer.Uvs[v + 4].Y, 4);
+        }
+        Assert.Equal(2, Build(new LineItem { Points = [new(0, 0), new(1, 0)] }).VerticesPerPoint);
+    }
+
+    [Fact]
+    public void TheChalkGrainTilesWithoutASeamAndOnlyItsEdgeCanBreak()
+    {
+        var pixels = ChalkGrain.Pixels();
+        int size = ChalkGrain.Size;
+        Assert.Equal(size * size * 4, pixels.Length);
+        Assert.Equal(pixels, ChalkGrain.Pixels());
+        byte Alpha(int x, int y) => pixels[((y % size) * size + (x % size)) * 4 + 3];
+        var alphas = Enumerable.Range(0, size * size).Select(i => pixels[i * 4 + 3] / 255f).ToArray();
+        // Full alpha in the middle of a stroke never falls to the cut-out; at an edge, faded to the
+        // edge alpha, nearly all of it does, so the edge breaks where the grain has pits.
+        Assert.True(alphas.Min() > ChalkGrain.Cutout);
+        Assert.True(alphas.Max() >= 0.99f);
+        float middleOfEdge = (1f + LineGeometry.ChalkEdgeAlpha) / 2f;
+        float broken = alphas.Count(a => a * middleOfEdge <= ChalkGrain.Cutout) / (float)alphas.Length;
+        Assert.InRange(broken, 0.1f, 0.9f);
+        Assert.All(Enumerable.Range(0, size * size).Where((_, i) => i % 4 == 0), i => Assert.Equal(255, pixels[i]));
+        // Across the tile's edges the grain runs on about as smoothly as inside it.
+        double Step(int x0, int y0, int x1, int y1) => Math.Abs(Alpha(x0, y0) - Alpha(x1, y1));
+        double inside = Enumerable.Range(0, size).Average(y => Step(size / 2 - 1, y, size / 2, y));
+        double seam = Enumerable.Range(0, size).Average(y => Step(size - 1, y, size, y));
+        Assert.True(seam < 2 * inside + 4, $"the tile's seam jumps by {seam:0.0} on average against {inside:0.0} inside");
+    }
+
     private static LineGeometry Build(LineItem line)
     {
         var geometry = new LineGeometry();

@@ -1,0 +1,64 @@
+using SkiaSharp;
+
+namespace TidySchool.Tests.Desktop;
+
+/// <summary>
+/// A board full of chalk drawn once into the kept layer must look exactly as drawn live every
+/// frame: "DevBoard" keeps its unchanging strokes, "DevBoardLive" has the same strokes changing
+/// every frame, so the window draws them straight.
+/// </summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class LineLayerWindowTests
+{
+    [WindowFact]
+    public void KeptStrokesLookTheSameAsStrokesDrawnLive()
+    {
+        var work = Directory.CreateTempSubdirectory("tidyschool-layer-");
+        try
+        {
+            // Past the frames a stroke waits before it is kept, so the first picture comes from the layer.
+            using var kept = Shot(work, "DevBoard", frames: 90, out string keptLog);
+            using var live = Shot(work, "DevBoardLive", frames: 90, out string liveLog);
+            Assert.Contains("State: lines kept 40", keptLog);
+            Assert.DoesNotContain("State: lines kept", liveLog);
+            Assert.Equal((kept.Width, kept.Height), (live.Width, live.Height));
+            int differing = 0, worst = 0, chalk = 0;
+            for (int y = 0; y < kept.Height; y++)
+            {
+                for (int x = 0; x < kept.Width; x++)
+                {
+                    var a = kept.GetPixel(x, y);
+                    var b = live.GetPixel(x, y);
+                    int d = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                    if (d > 0)
+                    {
+                        differing++;
+                        worst = Math.Max(worst, d);
+                    }
+                    if (b.Red > 150 || b.Green > 150 || b.Blue > 150)
+                    {
+                        chalk++;
+                    }
+                }
+            }
+            Assert.True(chalk > kept.Width * kept.Height / 10, $"the board shows too little chalk to compare: {chalk} bright pixels");
+            // Only the rounding of the layer's 8-bit premultiplied colour, at the chalk's see-through grain.
+            Assert.True(worst <= 2, $"the kept board differs from the live one by up to {worst} levels in {differing} pixels");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static SKBitmap Shot(DirectoryInfo work, string scene, int frames, out string log)
+    {
+        var shot = Path.Combine(work.FullName, scene + ".png");
+        var data = Path.Combine(work.FullName, "data-" + scene);
+        var run = GameProcess.Run(["--scene", scene, "--screenshot", shot, "--frames", frames.ToString(), "--mute", "--verbose",
+            "--data-dir", data]);
+        Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}\n{run.Output}");
+        log = File.ReadAllText(Path.Combine(data, TidySchool.Desktop.Program.LogFileName));
+        return SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no picture at {shot}\n{run.Output}");
+    }
+}
