@@ -9,13 +9,21 @@ namespace TidySchool.Game.Scenes.Classroom;
 /// <summary>
 /// Drawing on the open board: every press starts a new stroke in the chosen chalk's colour (or,
 /// with the duster held, a wide near-black one that covers the chalk) and the stroke follows the
-/// finger until it lifts. Each stroke is drawn above all earlier ones, across visits too.
+/// finger until it lifts. Each stroke is drawn above all earlier ones, across visits too, and
+/// shows only on the board's face, in the close-up and on the small board alike.
 /// </summary>
 public sealed class BlackBoardHandler : Component
 {
     public const int DusterChalk = 5;
     public const float ChalkWidth = 0.1f;
     public const float DusterWidth = 0.8f;
+
+    /// <summary>
+    /// The highest draw order a stroke gets: the hint arrow (150), the celebration (300) and the
+    /// close-up's frame, tray and tools (450 on) stay above the chalk however many strokes there
+    /// are. Strokes at this order still stack by age, the newest on top.
+    /// </summary>
+    public const int TopStrokeOrder = 149;
 
     public Line? currentLine;
     public GameObject linePrefab = null!;
@@ -65,8 +73,14 @@ public sealed class BlackBoardHandler : Component
         currentLine = stroke.RequireComponent<Line>();
         linesCount++;
         currentSortingOrder++;
-        currentLine.SetSortingOrder(currentSortingOrder);
+        currentLine.SetSortingOrder(Math.Min(currentSortingOrder, TopStrokeOrder));
         int chalk = GameManager.Instance.chalkNumber;
+        if (stroke.GetComponent<LineRenderer>() is { } polyline)
+        {
+            // The duster's wipe stays flat and solid, so it covers the chalk's grain completely.
+            polyline.Style = chalk == DusterChalk ? LineStyle.Plain : LineStyle.Chalk;
+            polyline.ClipRect = FaceIn(stroke.Transform);
+        }
         float width;
         if (chalk == DusterChalk)
         {
@@ -82,6 +96,15 @@ public sealed class BlackBoardHandler : Component
         currentLine.endWidth = width;
         currentLine.color = Colors[Math.Clamp(chalk, 0, Colors.Length - 1)];
         PlaySound(chalk == DusterChalk ? "DusterSound" : "ChalkSound");
+    }
+
+    /// <summary>The board's face in the stroke's own space, which is where its points are.</summary>
+    private (Vector2 Min, Vector2 Max) FaceIn(Transform stroke)
+    {
+        var (min, max) = GameObject.RequireComponent<SpriteRenderer>().Bounds;
+        var a = stroke.InverseTransformPoint(new Vector3(min, 0f));
+        var b = stroke.InverseTransformPoint(new Vector3(max, 0f));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
     // The scribble of chalk, or the duster's rub, for as long as the finger draws.

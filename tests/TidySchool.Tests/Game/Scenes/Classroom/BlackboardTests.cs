@@ -68,8 +68,9 @@ public sealed class BlackboardTests
         Assert.Equal(0.8f, wipe.lineRenderer!.EndWidth);
         Assert.Equal(Duster, wipe.lineRenderer!.EndColor);
         var orders = Strokes(host).Select(l => l.lineRenderer!.SortingOrder).ToList();
-        Assert.Equal(Enumerable.Range(orders[0], orders.Count), orders);
-        Assert.Equal(BlackBoardHandler.currentSortingOrder, orders[^1]);
+        // One more each, up to the top order strokes may have (a long run may already be there).
+        int last = BlackBoardHandler.currentSortingOrder;
+        Assert.Equal(Enumerable.Range(last - orders.Count + 1, orders.Count).Select(o => Math.Min(o, 149)), orders);
         // Let go: the duster goes home at rest, and the next stroke is white chalk again.
         Assert.Equal(0, GameManager.Instance.chalkNumber);
         Assert.Equal(500, host.Engine.Find("duster").RequireComponent<SpriteRenderer>().SortingOrder);
@@ -130,6 +131,97 @@ public sealed class BlackboardTests
         host.Step();
         Assert.Equal(1, settings.GetInt("Blackboard"));
         Assert.NotNull(host.Engine.FindOrNull("NextBtn"));
+    }
+
+    [Fact]
+    public void However_many_strokes_there_are_they_stay_under_the_frame_the_arrow_and_the_celebration_newest_on_top()
+    {
+        int counter = BlackBoardHandler.currentSortingOrder;
+        try
+        {
+            // A long afternoon of drawing: hundreds of strokes already made in this run.
+            BlackBoardHandler.currentSortingOrder = 440;
+            var (host, _) = OpenBoard();
+            for (int i = 0; i < 20; i++)
+            {
+                var at = new Vector2(-3.5f + 0.3f * i, (i % 5) * 0.5f - 1f);
+                Draw(host, at, at + new Vector2(0.4f, 0.3f));
+            }
+            Assert.True(BlackBoardHandler.currentSortingOrder > 450);
+            var open = host.Engine.BuildFrame().World;
+            int frame = IndexOf(open, "BlackBoardCleaning/frame", last: true);
+            int tray = IndexOf(open, "BlackBoardCleaning/tray");
+            var strokes = open.Select((item, i) => (item, i)).Where(x => x.item is LineItem).ToList();
+            Assert.Equal(20, strokes.Count);
+            Assert.All(strokes, s => Assert.True(s.i < frame && s.i < tray, $"a stroke is drawn at {s.i}, above the frame ({frame}) or the tray ({tray})"));
+            // Drawn in the order they were made.
+            var sources = strokes.Select(s => ((LineItem)s.item).Source).ToList();
+            Assert.Equal(sources.Order(), sources);
+
+            host.Tap(Grip(host, "next"));
+            host.Step(3);
+            var closed = host.Engine.BuildFrame().World;
+            int arrow = IndexOf(closed, "Common/arrow");
+            int celebration = closed.FindIndex(item => item is ParticlesItem);
+            Assert.True(celebration >= 0, "the celebration is not playing");
+            int lastStroke = closed.FindLastIndex(item => item is LineItem);
+            Assert.True(lastStroke < arrow && lastStroke < celebration,
+                $"the strokes reach {lastStroke}, above the arrow ({arrow}) or the celebration ({celebration})");
+        }
+        finally
+        {
+            BlackBoardHandler.currentSortingOrder = counter;
+        }
+    }
+
+    [Fact]
+    public void Chalk_is_drawn_chalky_the_duster_flat_and_both_only_on_the_board_face()
+    {
+        var (host, _) = OpenBoard();
+        var chalk = Draw(host, new Vector2(-2f, 1f), new Vector2(0f, 1.5f));
+        // The duster wipes from the tray across the board and out past its left edge.
+        var duster = Grip(host, "duster");
+        host.Press(duster);
+        host.Step();
+        var at = host.DragInSteps(duster, new Vector2(-2f, -1.5f));
+        host.DragInSteps(at, new Vector2(-5.2f, -1.5f));
+        host.Release();
+        host.Step();
+        var wipe = Strokes(host)[^1];
+        Assert.Equal(LineStyle.Chalk, chalk.lineRenderer!.Style);
+        Assert.Equal(LineStyle.Plain, wipe.lineRenderer!.Style);
+
+        var face = host.Engine.Find("blackboardFront").RequireComponent<SpriteRenderer>().Bounds;
+        var items = host.Engine.BuildFrame().World.OfType<LineItem>().ToList();
+        Assert.Equal(2, items.Count);
+        Assert.All(items, item => AssertClip(face, item.Clip));
+        var wiped = items.Single(i => i.StartWidth == 0.8f).Points;
+        Assert.Contains(wiped, p => p.X < face.Min.X);
+        Assert.Contains(wiped, p => p.X > face.Max.X);
+
+        // Done: the drawing shrinks onto the small board and still shows only on its face.
+        host.Tap(Grip(host, "next"));
+        host.Step();
+        var small = host.Engine.Find("blackboardFront").RequireComponent<SpriteRenderer>().Bounds;
+        Assert.True(small.Max.X - small.Min.X < 0.7f * (face.Max.X - face.Min.X));
+        Assert.All(host.Engine.BuildFrame().World.OfType<LineItem>(), item => AssertClip(small, item.Clip));
+    }
+
+    private static void AssertClip((Vector2 Min, Vector2 Max) face, (Vector2 Min, Vector2 Max)? clip)
+    {
+        Assert.True(clip.HasValue, "the stroke is not cut to the board");
+        Assert.Equal(face.Min.X, clip!.Value.Min.X, 3);
+        Assert.Equal(face.Min.Y, clip.Value.Min.Y, 3);
+        Assert.Equal(face.Max.X, clip.Value.Max.X, 3);
+        Assert.Equal(face.Max.Y, clip.Value.Max.Y, 3);
+    }
+
+    private static int IndexOf(List<RenderItem> items, string sprite, bool last = false)
+    {
+        Predicate<RenderItem> match = item => item is SpriteItem s && s.Sprite.Path == sprite;
+        int index = last ? items.FindLastIndex(match) : items.FindIndex(match);
+        Assert.True(index >= 0, $"'{sprite}' is not drawn");
+        return index;
     }
 
     private static (HeadlessHost Host, MemorySettings Settings) Open()
