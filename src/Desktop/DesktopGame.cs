@@ -158,7 +158,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _input.Read(_view, IsActive);
         if (Autoplay is { } robot)
         {
+            int finished = robot.AreasFinished;
             input = robot.NextInput(deltaTime);
+            if (robot.AreasFinished != finished && _options.Verbose && _renderer is not null)
+            {
+                _log.Debug($"State: memory after area {robot.Area} ({robot.AreasFinished} of {robot.AreasToPlay}): {MemoryUse.Describe(_renderer.Textures)}");
+            }
             if (robot.Done)
             {
                 Exit();

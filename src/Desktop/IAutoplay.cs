@@ -14,4 +14,13 @@ public interface IAutoplay
 
     /// <summary>Where the run stopped short of the hub without failing (the chain went on to a scene not built yet), or null.</summary>
     string? StoppedAt => null;
+
+    /// <summary>The hub area being played, 0 when the run plays no area.</summary>
+    int Area => 0;
+
+    /// <summary>Areas played to the end and back at the hub so far.</summary>
+    int AreasFinished => 0;
+
+    /// <summary>How many areas the run plays in all.</summary>
+    int AreasToPlay => 1;
 }

@@ -5,29 +5,62 @@ using TidySchool.Platform.Logging;
 
 namespace TidySchool.Desktop;
 
-/// <summary>The robot child playing one area in the real window, at a child's pace.</summary>
+/// <summary>
+/// The robot child playing areas in the real window, at a child's pace: each area from the hub in
+/// the order given, the next one starting when the last one is back at the hub.
+/// </summary>
 public sealed class RobotAutoplay : IAutoplay
 {
-    private readonly RobotChild _robot;
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<int> _areas;
+    private readonly float _limitSeconds;
     private readonly Log _log;
     private readonly InputState _input = new();
+    private RobotChild _robot;
+    private int _index;
     private int _scenesSeen;
     private bool _stopReported;
 
     public RobotAutoplay(Engine engine, int area, double limitSeconds, Log log)
+        : this(engine, [area], limitSeconds, log)
     {
-        _robot = new RobotChild(engine, area, (float)limitSeconds);
-        _log = log;
-        Area = area;
     }
 
-    public int Area { get; }
-    public bool Done => _robot.Done;
+    /// <param name="limitSeconds">How long the robot may take for each area.</param>
+    public RobotAutoplay(Engine engine, IReadOnlyList<int> areas, double limitSeconds, Log log)
+    {
+        if (areas.Count == 0)
+        {
+            throw new ArgumentException("the robot needs at least one area to play", nameof(areas));
+        }
+        _engine = engine;
+        _areas = areas;
+        _limitSeconds = (float)limitSeconds;
+        _log = log;
+        _robot = new RobotChild(engine, areas[0], _limitSeconds);
+    }
+
+    /// <summary>The area being played (the last one once all are done).</summary>
+    public int Area => _areas[_index];
+
+    public bool Done => _robot.Done && (_robot.Failure is not null || _robot.StoppedAt is not null || _index == _areas.Count - 1);
     public string? Failure => _robot.Failure;
     public string? StoppedAt => _robot.StoppedAt;
 
+    /// <summary>Areas played to the end and back at the hub so far.</summary>
+    public int AreasFinished { get; private set; }
+
+    public int AreasToPlay => _areas.Count;
+
     public InputState NextInput(float deltaTime)
     {
+        if (_robot.Finished && _index < _areas.Count - 1)
+        {
+            _index++;
+            _robot = new RobotChild(_engine, _areas[_index], _limitSeconds);
+            _scenesSeen = 0;
+        }
+        bool wasFinished = _robot.Finished;
         _robot.NextFrame(_input, deltaTime);
         while (_scenesSeen < _robot.ScenesPlayed.Count)
         {
@@ -38,8 +71,9 @@ public sealed class RobotAutoplay : IAutoplay
             _stopReported = true;
             _log.Info($"Autoplay: {stopped}");
         }
-        if (_robot.Finished)
+        if (_robot.Finished && !wasFinished)
         {
+            AreasFinished++;
             _log.Info($"Autoplay: area {Area} finished, back at the hub");
         }
         return _input;

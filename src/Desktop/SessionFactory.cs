@@ -50,9 +50,9 @@ public static class SessionFactory
             throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", accepted)})", SceneParameter);
         }
         engine.SceneManager.LoadSceneNow(scene);
-        if (options.Autoplay is { } area)
+        if (options.AutoplayAreas.Count > 0)
         {
-            autoplay = new RobotAutoplay(engine, area, options.AutoplayLimit, services.Log);
+            autoplay = new RobotAutoplay(engine, options.AutoplayAreas, options.AutoplayLimit, services.Log);
         }
         return engine;
     }

@@ -23,8 +23,11 @@ public static class CommandLineParser
           --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
                               (code 0 when the area was finished, 1 with the reason otherwise;
                               an area whose chain reaches a scene not built yet stops there with
-                              code 0 and names that scene)
-          --autoplay-limit S  seconds the robot may take (default 600)
+                              code 0 and names that scene); a list such as 1,2,3 plays each
+                              area in turn from the hub in one run (areas open in order, as they
+                              do for a child); with --verbose each return to the hub logs the
+                              memory in use
+          --autoplay-limit S  seconds the robot may take for each area (default 600)
           --help, -h          show this text
 
         Options take their value as the next argument or after '=' (--scene=MainMenu).
@@ -101,11 +104,11 @@ public static class CommandLineParser
                     framesGiven = true;
                     break;
                 case "--autoplay":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int area) || area < 1 || area > 8)
+                    if (ReadAreas(value, out var areaProblem) is not { } areas)
                     {
-                        return CommandLineResult.Refuse($"--autoplay needs an area number from 1 to 8, not '{value}'");
+                        return CommandLineResult.Refuse(areaProblem!);
                     }
-                    options = options with { Autoplay = area };
+                    options = options with { AutoplayAreas = areas };
                     break;
                 case "--autoplay-limit":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double limit) || !(limit > 0) || double.IsInfinity(limit))
@@ -137,6 +140,25 @@ public static class CommandLineParser
             return CommandLineResult.Refuse("--screenshot and --fps each end the run; give only one of them");
         }
         return CommandLineResult.Run(options);
+    }
+
+    /// <summary>"3" or "1,2,3": the areas in the order given; null with the reason when one is not a number from 1 to 8.</summary>
+    private static int[]? ReadAreas(string value, out string? problem)
+    {
+        var parts = value.Split(',');
+        var areas = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out areas[i]) || areas[i] < 1 || areas[i] > 8)
+            {
+                problem = parts.Length == 1
+                    ? $"--autoplay needs an area number from 1 to 8, not '{value}'"
+                    : $"--autoplay needs an area number from 1 to 8, not '{parts[i]}' (in the list '{value}')";
+                return null;
+            }
+        }
+        problem = null;
+        return areas;
     }
 
     private static (string Name, string? Value) Split(string arg)

@@ -28,10 +28,13 @@ public sealed record DesktopOptions
 
     public string? AssetsDir { get; init; }
 
-    /// <summary>Let the robot child play this area (1 to 8) from the hub, then exit.</summary>
-    public int? Autoplay { get; init; }
+    /// <summary>Let the robot child play these areas (1 to 8) from the hub, one after another, then exit; empty for none.</summary>
+    public IReadOnlyList<int> AutoplayAreas { get; init; } = [];
 
-    /// <summary>How long, in seconds, the robot may take before the run fails.</summary>
+    /// <summary>The first area the robot child plays, or null when it plays none.</summary>
+    public int? Autoplay => AutoplayAreas.Count > 0 ? AutoplayAreas[0] : null;
+
+    /// <summary>How long, in seconds, the robot may take for each area before the run fails.</summary>
     public double AutoplayLimit { get; init; } = 600;
 
     /// <summary>True when the run ends by itself (screenshot or frame-rate measurement).</summary>

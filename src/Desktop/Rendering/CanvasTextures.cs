@@ -28,6 +28,10 @@ public sealed class CanvasTextures : IDisposable
         _uploader = uploader;
     }
 
+    public int Count => _cache.Count;
+
+    public long Bytes => _cache.Bytes;
+
     /// <summary>Texels sent to the GPU since the last <see cref="ResetStats"/>.</summary>
     public long UploadedTexels { get; private set; }
 
@@ -51,7 +55,7 @@ public sealed class CanvasTextures : IDisposable
             _rects.Clear();
             source.TakePendingUploads(_rects);
             Write(source, texture, new RectInt(0, 0, source.Width, source.Height));
-            Count(source.Width * (long)source.Height);
+            CountUpload(source.Width * (long)source.Height);
             _cache.Add(source, texture, frame);
             _uploadedFrame[source] = frame;
             Costs?.CanvasMade(start);
@@ -77,7 +81,7 @@ public sealed class CanvasTextures : IDisposable
             Write(source, texture, r);
             texels += r.Width * (long)r.Height;
         }
-        Count(texels);
+        CountUpload(texels);
         return texture;
     }
 
@@ -125,7 +129,7 @@ public sealed class CanvasTextures : IDisposable
         return count;
     }
 
-    private void Count(long texels)
+    private void CountUpload(long texels)
     {
         UploadedTexels += texels;
         Uploads++;

@@ -60,6 +60,11 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Gets expected scenes' pictures ready; null without a raster cache folder to keep its notes in.</summary>
     public ScenePictures? Pictures { get; }
 
+    /// <summary>The GPU textures held now, and what they take at four bytes a texel.</summary>
+    public (int Count, long Bytes) Textures =>
+        (_context.Sprites.Count + _context.Canvases.Count + _context.Shapes.Count + _context.Texts.Count,
+         _context.Sprites.Bytes + _context.Canvases.Bytes + _context.Shapes.Bytes + _context.Texts.Bytes);
+
     /// <summary>Textures uploaded (canvases and new sprites) since the last call.</summary>
     public int TakeUploads()
     {

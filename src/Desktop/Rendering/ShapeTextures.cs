@@ -33,6 +33,10 @@ public sealed class ShapeTextures : IDisposable
     /// <summary>The tiling grain of chalk lines (see <see cref="Rendering.ChalkGrain"/>), read with wrapping.</summary>
     public Texture2D ChalkGrain { get; }
 
+    public int Count => 2 + _particles.Count + _rounded.Count;
+
+    public long Bytes => 4 + TextureCache<int>.BytesOf(ChalkGrain) + _particles.Count * (long)ParticleSize * ParticleSize * 4 + _rounded.Bytes;
+
     public Texture2D Particle(ParticleShape shape)
     {
         if (!_particles.TryGetValue(shape, out var texture))

@@ -36,6 +36,8 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => _cache.Count;
 
+    public long Bytes => _cache.Bytes;
+
     /// <summary>Textures made and uploaded since the last <see cref="TakeUploads"/>.</summary>
     public int TakeUploads()
     {

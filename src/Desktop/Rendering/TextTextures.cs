@@ -49,6 +49,10 @@ public sealed class TextTextures : IDisposable
         return texture;
     }
 
+    public int Count => _cache.Count;
+
+    public long Bytes => _cache.Bytes;
+
     /// <summary>Pixels of the texture that are padding on each side.</summary>
     public static int PaddingPixels => Padding;
 

@@ -16,6 +16,9 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
 
     public int Count => _entries.Count;
 
+    /// <summary>What the held textures take, counting four bytes a texel.</summary>
+    public long Bytes { get; private set; }
+
     public bool TryGet(TKey key, long frame, out Texture2D texture)
     {
         if (_entries.TryGetValue(key, out var entry))
@@ -50,7 +53,21 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
         }
     }
 
-    public void Add(TKey key, Texture2D texture, long frame) => _entries[key] = new Entry(texture) { LastUsed = frame };
+    public void Add(TKey key, Texture2D texture, long frame)
+    {
+        if (_entries.TryGetValue(key, out var old))
+        {
+            Bytes -= BytesOf(old.Texture);
+            if (!ReferenceEquals(old.Texture, texture))
+            {
+                old.Texture.Dispose();
+            }
+        }
+        _entries[key] = new Entry(texture) { LastUsed = frame };
+        Bytes += BytesOf(texture);
+    }
+
+    public static long BytesOf(Texture2D texture) => texture.Width * (long)texture.Height * 4;
 
     public void Sweep(long frame)
     {
@@ -62,6 +79,7 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
             }
             else if (frame - entry.LastUsed > _keepFrames)
             {
+                Bytes -= BytesOf(entry.Texture);
                 entry.Texture.Dispose();
                 _entries.Remove(key);
             }
@@ -75,6 +93,7 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
             entry.Texture.Dispose();
         }
         _entries.Clear();
+        Bytes = 0;
     }
 
     private sealed class Entry(Texture2D texture)

@@ -51,6 +51,17 @@ public sealed class CommandLineTests
         Assert.True(options.IsUnattended);
     }
 
+    [Theory]
+    [InlineData("8", new[] { 8 })]
+    [InlineData("1,2,3", new[] { 1, 2, 3 })]
+    [InlineData("7,8,7,8", new[] { 7, 8, 7, 8 })]
+    public void AutoplayPlaysTheAreasInTheOrderGiven(string value, int[] areas)
+    {
+        var options = Parse("--autoplay", value);
+        Assert.Equal(areas, options.AutoplayAreas);
+        Assert.Equal(areas[0], options.Autoplay);
+    }
+
     [Fact]
     public void ScreenshotWithoutFramesUsesTheDefault() => Assert.Equal(10, Parse("--screenshot", "x.png").Frames);
 
@@ -84,6 +95,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot and --fps each end the run; give only one of them", "--screenshot", "a.png", "--fps", "3")]
     [InlineData("--autoplay needs an area number from 1 to 8, not '9'", "--autoplay", "9")]
     [InlineData("--autoplay needs an area number from 1 to 8, not 'one'", "--autoplay", "one")]
+    [InlineData("--autoplay needs an area number from 1 to 8, not '9' (in the list '1,9,2')", "--autoplay", "1,9,2")]
+    [InlineData("--autoplay needs an area number from 1 to 8, not '' (in the list '1,,2')", "--autoplay", "1,,2")]
+    [InlineData("--autoplay needs an area number from 1 to 8, not ' 2' (in the list '1, 2')", "--autoplay", "1, 2")]
     [InlineData("--autoplay and --fps each end the run; give only one of them", "--autoplay", "1", "--fps", "3")]
     [InlineData("--autoplay-limit needs a number of seconds above 0, not '-1'", "--autoplay", "1", "--autoplay-limit=-1")]
     public void WrongArgumentsAreRefusedWithAReason(string error, params string[] args)
