@@ -48,6 +48,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _frameBuilt;
     private long _drawn;
     private string? _drawCosts;
+    private Action<TidySchool.Platform.Graphics.TextItem>? _prepareText;
     private bool _f11WasDown;
     private int? _fullScreenSeen;
     private bool _resizing;
@@ -99,6 +100,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Startup?.Mark("graphics");
         _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning);
         Startup?.Mark("renderer");
+        _prepareText = _renderer.PrepareText;
         _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");
         Startup?.Mark("session");
         if (_session is TidySchool.Platform.Core.Engine engine && _renderer.Pictures is { } pictures)
@@ -214,7 +216,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _framesDrawn++;
-        _stats?.FrameDone(_renderer.TakeUploads());
+        _stats?.FrameDone(_renderer.TakeUploads(), _prepareText);
         if (_options.ScreenshotPath is { } path && _framesDrawn >= _options.Frames)
         {
             try

@@ -21,6 +21,7 @@ public sealed class CanvasTextures : IDisposable
     private readonly GlUploader? _uploader;
     private readonly List<RectInt> _rects = new();
     private byte[] _staging = Array.Empty<byte>();
+    private readonly List<CanvasTexture> _gone = new();
 
     public CanvasTextures(GraphicsDevice device, GlUploader? uploader = null)
     {
@@ -102,13 +103,19 @@ public sealed class CanvasTextures : IDisposable
     public void Sweep(long frame)
     {
         _cache.Sweep(frame);
-        foreach (var source in _uploadedFrame.Keys.ToArray())
+        _gone.Clear();
+        foreach (var source in _uploadedFrame.Keys)
         {
             if (!_cache.Contains(source))
             {
-                _uploadedFrame.Remove(source);
+                _gone.Add(source);
             }
         }
+        foreach (var source in _gone)
+        {
+            _uploadedFrame.Remove(source);
+        }
+        _gone.Clear();
     }
 
     public void Dispose() => _cache.Dispose();

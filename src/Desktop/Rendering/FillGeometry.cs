@@ -44,7 +44,16 @@ public static class FillGeometry
         var b = new Vector2(width, 0f);
         var c = new Vector2(width, height);
         var d = new Vector2(0f, height);
-        triangles.AddRange([a, b, c, a, c, d]);
+        Triangle(a, b, c, triangles);
+        Triangle(a, c, d, triangles);
+    }
+
+    // Three Adds rather than AddRange of a collection expression, which would make an array each frame.
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, List<Vector2> triangles)
+    {
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
     }
 
     /// <summary>Clockwise from the top: a fan from the centre through every corner the sweep passes.</summary>
@@ -61,10 +70,10 @@ public static class FillGeometry
                 break;
             }
             var next = OnEdge(angle);
-            triangles.AddRange([Centre, previous, next]);
+            Triangle(Centre, previous, next, triangles);
             previous = next;
         }
-        triangles.AddRange([Centre, previous, OnEdge(sweep)]);
+        Triangle(Centre, previous, OnEdge(sweep), triangles);
     }
 
     /// <summary>Where the ray from the centre at a clockwise angle from straight up leaves the square.</summary>

@@ -55,6 +55,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Where drawing spent its time making textures (read with <see cref="TextureCosts.Take"/>).</summary>
     public TextureCosts Costs { get; } = new();
 
+    /// <summary>Makes a text's texture ready for the next frame, at the scale the last frame was drawn.</summary>
+    public void PrepareText(TextItem text) => _shapes.Prepare(text);
+
     public CanvasTextures Canvases => _context.Canvases;
 
     /// <summary>Gets expected scenes' pictures ready; null without a raster cache folder to keep its notes in.</summary>

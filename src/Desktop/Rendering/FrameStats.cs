@@ -9,7 +9,7 @@ namespace TidySchool.Desktop.Rendering;
 /// The developers' overlay: frames per second, frame time (average and worst), bytes allocated on the
 /// main thread per frame and texture uploads per frame, as small text in the top-left corner. The
 /// figures are averaged over a quarter of a second and the text is made only then, and what making it
-/// allocates is left out of the count.
+/// allocates (the strings and, through the given preparer, their textures) is left out of the count.
 /// </summary>
 public sealed class FrameStats
 {
@@ -37,7 +37,8 @@ public sealed class FrameStats
     }
 
     /// <summary>Counts one drawn frame that uploaded <paramref name="uploads"/> textures.</summary>
-    public void FrameDone(int uploads)
+    /// <param name="prepareText">Makes a new text of the overlay ready to draw, so that what this costs is not counted as the frame's.</param>
+    public void FrameDone(int uploads, Action<TextItem>? prepareText = null)
     {
         long now = _clock();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -51,12 +52,17 @@ public sealed class FrameStats
         if (window >= RefreshSeconds)
         {
             Refresh(window);
+            if (prepareText is not null)
+            {
+                prepareText(_rate);
+                prepareText(_work);
+            }
             _windowStart = now;
             _frames = 0;
             _worstSeconds = 0;
             _allocated = 0;
             _uploads = 0;
-            // The two lines just made are the overlay's own garbage, not the game's.
+            // The two lines just made, and their textures, are the overlay's own garbage, not the game's.
             _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         }
     }

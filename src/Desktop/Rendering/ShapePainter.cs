@@ -26,7 +26,7 @@ public sealed class ShapePainter
     {
         int count = mesh.Vertices.Length;
         if (count == 0 || mesh.Uvs.Length != count || mesh.Triangles.Length % 3 != 0 || count > 8192
-            || mesh.Triangles.Any(i => (uint)i >= (uint)count))
+            || !AllBelow(mesh.Triangles, count))
         {
             return;
         }
@@ -43,6 +43,19 @@ public sealed class ShapePainter
         {
             batch.Index(first, index);
         }
+    }
+
+    // A loop, not Any with a lambda: the lambda would capture the count and allocate each frame.
+    private static bool AllBelow(int[] indices, int count)
+    {
+        foreach (int i in indices)
+        {
+            if ((uint)i >= (uint)count)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     public void Draw(LineItem line)
@@ -98,6 +111,15 @@ public sealed class ShapePainter
                 DrawContext.Xna(p.Position - right - up), DrawContext.Xna(p.Position + right - up),
                 DrawContext.Xna(p.Position + right + up), DrawContext.Xna(p.Position - right + up),
                 new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), DrawContext.Xna(p.Color));
+        }
+    }
+
+    /// <summary>Makes the text's texture now, as the next frame will draw it, unless it is there already.</summary>
+    public void Prepare(TextItem text)
+    {
+        if (!string.IsNullOrEmpty(text.Text) && text.Size > 0f && _context.PixelsPerUnit > 0f)
+        {
+            _context.Texts.Get(text.Text, text.Bold, text.Size * _context.PixelsPerUnit, text.Align, _context.Frame);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class SpritePainter
 
     private void WriteMasks(IReadOnlyList<MaskShape> masks)
     {
-        if (_stencilHolds is not null && (ReferenceEquals(_stencilHolds, masks) || _stencilHolds.SequenceEqual(masks)))
+        if (_stencilHolds is not null && (ReferenceEquals(_stencilHolds, masks) || Same(_stencilHolds, masks)))
         {
             return;
         }
@@ -65,6 +65,23 @@ public sealed class SpritePainter
         }
         batch.Flush();
         _stencilHolds = masks;
+    }
+
+    // By index: SequenceEqual over the interfaces would allocate two enumerators each masked sprite.
+    private static bool Same(IReadOnlyList<MaskShape> a, IReadOnlyList<MaskShape> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!EqualityComparer<MaskShape>.Default.Equals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void Quad(Sprite sprite, Matrix3x2 transform, Microsoft.Xna.Framework.Color tint, bool flipX, bool flipY)

@@ -132,6 +132,10 @@ public sealed class SpriteTextures : IDisposable
     {
         _cache.Sweep(frame);
         // Pictures got ready for a scene that did not come are let go after a while.
+        if (_preparing.IsEmpty)
+        {
+            return;
+        }
         long now = Environment.TickCount64;
         foreach (var (key, ready) in _preparing)
         {

@@ -71,7 +71,8 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
 
     public void Sweep(long frame)
     {
-        foreach (var (key, entry) in _entries.ToArray())
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
         {
             if (entry.Pinned)
             {
@@ -79,12 +80,21 @@ public sealed class TextureCache<TKey> : IDisposable where TKey : notnull
             }
             else if (frame - entry.LastUsed > _keepFrames)
             {
-                Bytes -= BytesOf(entry.Texture);
-                entry.Texture.Dispose();
-                _entries.Remove(key);
+                _stale.Add(key);
             }
         }
+        foreach (var key in _stale)
+        {
+            var texture = _entries[key].Texture;
+            Bytes -= BytesOf(texture);
+            texture.Dispose();
+            _entries.Remove(key);
+        }
+        _stale.Clear();
     }
+
+    // Kept between sweeps so that a sweep with nothing to let go allocates nothing.
+    private readonly List<TKey> _stale = new();
 
     public void Dispose()
     {

@@ -45,6 +45,26 @@ public sealed class FillGeometryTests
         Assert.Equal(1f, FillGeometry.OnEdge(MathF.PI / 2f).X, 5);
     }
 
+    [Fact]
+    public void RefillingTheSameListEachFrameAllocatesNothing()
+    {
+        // A UI image is drawn every frame: its triangles go into one list kept by the painter.
+        var cases = new (FillMethod Method, float Amount)[]
+        {
+            (FillMethod.Horizontal, 1f), (FillMethod.Horizontal, 0.4f), (FillMethod.Vertical, 0.7f),
+            (FillMethod.Radial360, 0.1f), (FillMethod.Radial360, 0.6f), (FillMethod.Radial360, 0.99f),
+        };
+        var triangles = new List<Vector2>(64);
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            foreach (var (method, amount) in cases)
+            {
+                triangles.Clear();
+                FillGeometry.Build(method, amount, triangles);
+            }
+        }));
+    }
+
     private static List<Vector2> Build(FillMethod method, float amount)
     {
         var triangles = new List<Vector2>();

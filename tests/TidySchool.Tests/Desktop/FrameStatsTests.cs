@@ -34,4 +34,35 @@ public sealed class FrameStatsTests
             Assert.True(at.X < -3f && at.Y > 2.8f, $"{item.GetType().Name} at {at} is not in the top-left corner");
         });
     }
+
+    [Fact]
+    public void Making_the_overlays_own_text_is_not_counted_as_the_frames_allocation()
+    {
+        long now = 0;
+        var stats = new FrameStats(() => now);
+        var prepared = new List<string>();
+        byte[]? texture = null;
+        // Drawing a new line of text makes a texture: here a megabyte, as a big overlay might.
+        Action<TextItem> prepare = text =>
+        {
+            prepared.Add(text.Text);
+            texture = new byte[1 << 20];
+        };
+        for (int window = 0; window < 2; window++)
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                now += Stopwatch.Frequency / 80;
+                stats.FrameDone(uploads: 0, prepare);
+            }
+        }
+        var frame = new RenderFrame { Camera = new CameraView(Vector2.Zero, 3.6f, 1.5f) };
+        stats.AddTo(frame);
+        var texts = frame.Overlay.OfType<TextItem>().Select(t => t.Text).ToList();
+        Assert.Equal(4, prepared.Count);
+        Assert.Equal(texts, prepared[2..]);
+        Assert.NotNull(texture);
+        long perFrame = long.Parse(texts[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(perFrame < 1024, $"the overlay counted {perFrame} B per frame, its own text textures included");
+    }
 }
