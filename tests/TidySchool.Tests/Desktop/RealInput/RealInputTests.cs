@@ -56,6 +56,33 @@ public sealed partial class RealInputTests : IDisposable
         Assert.Contains(1.0, Bars(lines.Skip(dragEnd)));
     }
 
+    [WindowFact]
+    public void A_board_finished_just_before_the_game_is_stopped_is_kept_whole()
+    {
+        // The small board at window pixel (624, 259) opens the close-up; the pink chalk lies at
+        // (1105, 203) and the done button at (1105, 691). The game is stopped 0.3 s after done.
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"],
+            "wait-log State: scene BlackBoardCleaning", "sleep 3.2",
+            "click 624 259", "sleep 0.8", "click 1105 203", "sleep 0.3",
+            "drag 378 344 711 344 30", "sleep 0.3", "click 1105 691");
+
+        ExitedWith(0, run);
+        var kept = Directory.GetFiles(Path.Combine(DataDir, Program.DrawingsFolderName));
+        var board = Assert.Single(kept);
+        Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
+        var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
+        Assert.Equal((800, 520), (picture.Width, picture.Height));
+        // World (-0.5, 0.5) on the stroke, (-0.5, -1) on bare board, in the picture of the close-up's frame.
+        Assert.Equal(new byte[] { 247, 125, 240, 255 }, PixelAt(picture, -0.5f, 0.5f));
+        Assert.Equal(new byte[] { 13, 13, 13, 255 }, PixelAt(picture, -0.5f, -1f));
+    }
+
+    private static byte[] PixelAt(TidySchool.Platform.Assets.PngImage picture, float x, float y)
+    {
+        int k = ((int)((2.5f - y) * 100f) * picture.Width + (int)((x + 4.44f) * 100f)) * 4;
+        return picture.Rgba.AsSpan(k, 4).ToArray();
+    }
+
     private GameProcess.Result Drive(string[] gameArgs, params string[] steps)
     {
         Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
