@@ -8,6 +8,11 @@ if (args.Length > 0 && args[0] == "quick")
         ColorGunSession.Print();
         return;
     }
+    if (args.Length > 1 && args[1] == "drawings")
+    {
+        PictureQuickRun.Run();
+        return;
+    }
     if (args.Length > 1 && args[1] == "scenes")
     {
         QuickRun.Scenes();

@@ -53,6 +53,7 @@ public static class QuickRun
         Console.WriteLine($"stroke upload per frame: {uploaded / frames} bytes vs full buffer {full} bytes: {full / (double)(uploaded / frames):0.0}x less");
         Console.WriteLine($"painting path allocation per frame: {allocated / (double)frames:0.0} bytes");
         LineQuickRun.Run();
+        PictureQuickRun.Run();
         Scenes();
     }
 
