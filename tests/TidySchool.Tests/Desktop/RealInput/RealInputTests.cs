@@ -77,18 +77,40 @@ public sealed partial class RealInputTests : IDisposable
         Assert.Equal(new byte[] { 13, 13, 13, 255 }, PixelAt(picture, -0.5f, -1f));
     }
 
+    [WindowFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_board_finished_in_a_read_only_data_directory_is_said_once_and_play_goes_on()
+    {
+        Directory.CreateDirectory(DataDir);
+        using var readOnly = TidySchool.Tests.Desktop.Homes.ReadOnlyFolder.Make(DataDir, _work.FullName);
+        // No log file can be written there, so the steps wait by the clock; each board is drawn and done twice.
+        string[] board = ["click 624 259", "sleep 0.8", "click 1105 203", "sleep 0.3", "drag 378 344 711 344 30", "sleep 0.3", "click 1105 691", "sleep 1.5"];
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], readOnly.Wrapper, readOnly.XvfbServerArgs,
+            ["sleep 5", .. board, .. board]);
+
+        ExitedWith(0, run);
+        var said = run.Output.Split('\n').Where(l => l.Contains("A drawing could not be kept", StringComparison.Ordinal)).ToList();
+        Assert.True(said.Count == 1, $"{readOnly.How}\n{run.Output}");
+        Assert.Contains(Path.Combine(DataDir, Program.DrawingsFolderName), said[0]);
+        Assert.False(Directory.Exists(Path.Combine(DataDir, Program.DrawingsFolderName)));
+        Assert.Contains("Progress will not be kept", run.Output);
+    }
+
     private static byte[] PixelAt(TidySchool.Platform.Assets.PngImage picture, float x, float y)
     {
         int k = ((int)((2.5f - y) * 100f) * picture.Width + (int)((x + 4.44f) * 100f)) * 4;
         return picture.Rgba.AsSpan(k, 4).ToArray();
     }
 
-    private GameProcess.Result Drive(string[] gameArgs, params string[] steps)
+    private GameProcess.Result Drive(string[] gameArgs, params string[] steps) => Drive(gameArgs, null, null, steps);
+
+    /// <param name="outer">A wrapper around the driver and the game (a read-only mount of their own).</param>
+    private GameProcess.Result Drive(string[] gameArgs, string[]? outer, string[]? xvfbServerArgs, string[] steps)
     {
         Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
         var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "RealInput", "drive.py");
         return GameProcess.Run([.. gameArgs, "--verbose", "--data-dir", DataDir],
-            wrapper: [Python, script, LogFile, .. steps, "--"]);
+            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs);
     }
 
     private const string Python = "/usr/bin/python3";
