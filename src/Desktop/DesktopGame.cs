@@ -84,6 +84,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The way from launch to the first frame, told with <c>--stats</c>; null when not kept.</summary>
     public StartupTimes? Startup { get; set; }
 
+    /// <summary>Work begun at launch that the first frame can use.</summary>
+    public EarlyStart? Early { get; set; }
+
     /// <summary>Set by whoever creates the session once the window exists.</summary>
     public Func<IGameSession>? CreateSession { get; set; }
 
@@ -98,7 +101,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         Startup?.Mark("graphics");
-        _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning);
+        _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning, Early?.Faces);
         Startup?.Mark("renderer");
         _prepareText = _renderer.PrepareText;
         _session = CreateSession?.Invoke() ?? throw new InvalidOperationException("the window was started without a game session");

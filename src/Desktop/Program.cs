@@ -80,15 +80,16 @@ public static class Program
         log.AddSink(fileLog);
         var settings = new JsonFileSettings(dataDir, log);
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
+        var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
         startup.Mark("settings and log");
-        return Run(options, log, assets, settings, dataDir, startup);
+        return Run(options, log, assets, settings, dataDir, startup, early);
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, StartupTimes startup)
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, StartupTimes startup, EarlyStart early)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         startup.Mark("audio");
-        using var game = new DesktopGame(options, log, assets, audio) { Startup = options.Stats ? startup : null };
+        using var game = new DesktopGame(options, log, assets, audio) { Startup = options.Stats ? startup : null, Early = early };
         startup.Mark("window");
         if (DisplayCheck.AfterWindow(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
         {

@@ -16,6 +16,10 @@ public static class SessionFactory
 
     public const string FirstScene = "MainMenu";
 
+    /// <summary>The scene the session opens with: the one asked for, or the hub for the robot child.</summary>
+    public static string FirstSceneOf(DesktopOptions options) =>
+        options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
+
     /// <exception cref="ArgumentException">With <see cref="SceneParameter"/>: the options name a scene that does not exist.</exception>
     public static IGameSession Create(DesktopOptions options, SessionServices services) => Create(options, services, out _);
 
@@ -23,7 +27,7 @@ public static class SessionFactory
     public static IGameSession Create(DesktopOptions options, SessionServices services, out IAutoplay? autoplay)
     {
         autoplay = null;
-        string scene = options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
+        string scene = FirstSceneOf(options);
         if (options.Autoplay is null && DemoSession.Scenes.Contains(scene) && !services.Assets.Exists("scenes", scene, ".json"))
         {
             return new DemoSession(scene, services);

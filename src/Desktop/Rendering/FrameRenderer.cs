@@ -22,7 +22,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly LineLayer _lines;
     private readonly Action<Sprite, int> _prepare;
 
-    public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn)
+    /// <param name="faces">The font's faces, when their loading was begun earlier (<see cref="TextTextures.LoadFaces"/>).</param>
+    public FrameRenderer(GraphicsDevice device, AssetStore assets, Action<string> warn, Task<Dictionary<bool, SkiaSharp.SKTypeface>>? faces = null)
     {
         _device = device;
         var uploader = GlUploader.TryCreate(warn);
@@ -32,7 +33,7 @@ public sealed class FrameRenderer : IDisposable
             Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn, uploader),
             Canvases = new CanvasTextures(device, uploader),
             Shapes = new ShapeTextures(device, uploader),
-            Texts = new TextTextures(device, assets.FontPath, uploader),
+            Texts = new TextTextures(device, assets.FontPath, uploader, faces),
         };
         _context.Sprites.Costs = Costs;
         _context.Canvases.Costs = Costs;

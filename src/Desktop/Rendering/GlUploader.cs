@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TidySchool.Platform.Graphics;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
@@ -24,18 +24,17 @@ public sealed unsafe class GlUploader
     private readonly delegate* unmanaged<int, int, void> _pixelStore;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, byte*, void> _texSubImage2D;
-    private readonly Func<Microsoft.Xna.Framework.Graphics.Texture, int> _nameOf;
-
-    private GlUploader(IntPtr bind, IntPtr pixelStore, IntPtr getIntegerv, IntPtr texSubImage, FieldInfo glTexture)
+    private GlUploader(IntPtr bind, IntPtr pixelStore, IntPtr getIntegerv, IntPtr texSubImage)
     {
         _bindTexture = (delegate* unmanaged<int, int, void>)bind;
         _pixelStore = (delegate* unmanaged<int, int, void>)pixelStore;
         _getIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
         _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, byte*, void>)texSubImage;
-        // A compiled read of the texture's GL name: no boxing per upload.
-        var texture = Expression.Parameter(typeof(Microsoft.Xna.Framework.Graphics.Texture), "texture");
-        _nameOf = Expression.Lambda<Func<Microsoft.Xna.Framework.Graphics.Texture, int>>(Expression.Field(texture, glTexture), texture).Compile();
     }
+
+    // The texture's GL name, read straight from MonoGame's field: no boxing per upload, nothing to compile at start.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "glTexture")]
+    private static extern ref int GlTextureOf(Microsoft.Xna.Framework.Graphics.Texture texture);
 
     /// <param name="why">Told why the fast path is not there, when it is not.</param>
     public static GlUploader? TryCreate(Action<string> why)
@@ -64,7 +63,7 @@ public sealed unsafe class GlUploader
                 why("MonoGame's OpenGL functions are not loaded; textures upload through SetData");
                 return null;
             }
-            return new GlUploader(bind, store, get, sub, name);
+            return new GlUploader(bind, store, get, sub);
         }
         catch (Exception e) when (e is MemberAccessException or ArgumentException or NotSupportedException or MarshalDirectiveException)
         {
@@ -97,7 +96,7 @@ public sealed unsafe class GlUploader
         {
             throw new ArgumentException($"{rect.Width} × {rect.Height} texels need {rect.Width * rect.Height * 4} bytes, got {data.Length}");
         }
-        int id = _nameOf(texture);
+        int id = GlTextureOf(texture);
         int previous;
         _getIntegerv(TextureBinding2D, &previous);
         if (previous != id)

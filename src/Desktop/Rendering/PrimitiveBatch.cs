@@ -32,7 +32,8 @@ public sealed class PrimitiveBatch : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _basic;
-    private readonly AlphaTestEffect _alphaTest;
+    private AlphaTestEffect? _alphaTest;
+    private Matrix _projection = Matrix.Identity;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly int[] _indices = new int[MaxVertices * 3];
     private int _vertexCount;
@@ -49,7 +50,6 @@ public sealed class PrimitiveBatch : IDisposable
     {
         _device = device;
         _basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        _alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
     }
 
     /// <summary>Draw calls issued since the last <see cref="ResetStats"/>.</summary>
@@ -61,7 +61,11 @@ public sealed class PrimitiveBatch : IDisposable
     {
         Flush();
         _basic.Projection = projection;
-        _alphaTest.Projection = projection;
+        _projection = projection;
+        if (_alphaTest is not null)
+        {
+            _alphaTest.Projection = projection;
+        }
     }
 
     /// <param name="alphaCutoff">For <see cref="DrawMode.WriteMask"/>: texels at or below this alpha are not part of the mask.</param>
@@ -182,6 +186,8 @@ public sealed class PrimitiveBatch : IDisposable
         Effect effect;
         if (_mode == DrawMode.WriteMask || _cutout > 0)
         {
+            // Made at the first mask: a frame without one (the menu's first) need not wait for its shader.
+            _alphaTest ??= new AlphaTestEffect(_device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, Projection = _projection };
             _alphaTest.Texture = _texture;
             _alphaTest.ReferenceAlpha = _mode == DrawMode.WriteMask ? _alphaCutoff : _cutout;
             effect = _alphaTest;
@@ -204,7 +210,7 @@ public sealed class PrimitiveBatch : IDisposable
     public void Dispose()
     {
         _basic.Dispose();
-        _alphaTest.Dispose();
+        _alphaTest?.Dispose();
     }
 
     private static DepthStencilState Stencil(CompareFunction function, StencilOperation pass) => new()

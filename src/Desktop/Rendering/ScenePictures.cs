@@ -107,27 +107,38 @@ public sealed class ScenePictures
     private List<(Sprite, int)> Gather(string scene, float pixelsPerUnit)
     {
         var layout = LayoutAssets.Of(_assets, scene);
-        var noted = Read(NoteFile(scene, "pictures"));
-        if (noted.Count == 0)
-        {
-            foreach (var (path, scale) in layout.Sprites)
-            {
-                if (Load(path) is { Texture: null } sprite)
-                {
-                    noted.Add((sprite, SpriteDensity.Of(sprite, pixelsPerUnit, scale)));
-                }
-            }
-        }
+        var wanted = PicturesOf(_assets, _folder, scene, pixelsPerUnit, layout);
         // Sounds and textures next, while the pictures are being rasterised.
         _ = Task.Run(layout.Preload);
-        return noted;
+        return wanted;
     }
 
-    private Sprite? Load(string path)
+    /// <summary>
+    /// The pictures a scene is expected to draw first: those its notes in <paramref name="cacheFolder"/>
+    /// name, or for a scene never drawn, those its layout names at the sizes it gives them. Safe on any thread.
+    /// </summary>
+    public static List<(Sprite Sprite, int Ppu)> PicturesOf(AssetStore assets, string cacheFolder, string scene, float pixelsPerUnit, LayoutAssets? layout = null)
+    {
+        var wanted = Read(assets, NoteFile(Path.Combine(cacheFolder, "scenes"), scene, "pictures"));
+        if (wanted.Count > 0)
+        {
+            return wanted;
+        }
+        foreach (var (path, scale) in (layout ?? LayoutAssets.Of(assets, scene)).Sprites)
+        {
+            if (Load(assets, path) is { Texture: null } sprite)
+            {
+                wanted.Add((sprite, SpriteDensity.Of(sprite, pixelsPerUnit, scale)));
+            }
+        }
+        return wanted;
+    }
+
+    private static Sprite? Load(AssetStore assets, string path)
     {
         try
         {
-            return _assets.LoadSprite(path);
+            return assets.LoadSprite(path);
         }
         catch (AssetException)
         {
@@ -135,7 +146,7 @@ public sealed class ScenePictures
         }
     }
 
-    private List<(Sprite, int)> Read(string file)
+    private static List<(Sprite, int)> Read(AssetStore assets, string file)
     {
         var wanted = new List<(Sprite, int)>();
         foreach (var line in ReadLines(file) ?? [])
@@ -147,7 +158,7 @@ public sealed class ScenePictures
             }
             try
             {
-                wanted.Add((_assets.LoadSprite(line[(space + 1)..]), ppu));
+                wanted.Add((assets.LoadSprite(line[(space + 1)..]), ppu));
             }
             catch (AssetException)
             {
@@ -157,7 +168,9 @@ public sealed class ScenePictures
         return wanted;
     }
 
-    private string NoteFile(string scene, string kind) => Path.Combine(_folder, $"{Uri.EscapeDataString(scene)}.{kind}");
+    private string NoteFile(string scene, string kind) => NoteFile(_folder, scene, kind);
+
+    private static string NoteFile(string folder, string scene, string kind) => Path.Combine(folder, $"{Uri.EscapeDataString(scene)}.{kind}");
 
     private static string[]? ReadLines(string file)
     {

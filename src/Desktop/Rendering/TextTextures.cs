@@ -26,12 +26,41 @@ public sealed class TextTextures : IDisposable
     /// <summary>Told how long new text textures took to make.</summary>
     public TextureCosts? Costs { get; set; }
 
-    public TextTextures(GraphicsDevice device, Func<bool, string> fontPath, GlUploader? uploader = null)
+    private readonly Task<Dictionary<bool, SKTypeface>>? _early;
+
+    /// <param name="early">The faces from <see cref="LoadFaces"/>, begun before the window opened.</param>
+    public TextTextures(GraphicsDevice device, Func<bool, string> fontPath, GlUploader? uploader = null, Task<Dictionary<bool, SKTypeface>>? early = null)
     {
         _uploader = uploader;
         _device = device;
         _fontPath = fontPath;
+        _early = early;
     }
+
+    /// <summary>
+    /// Loads both faces on a worker and draws a line with each, so the first frame's text finds the
+    /// font read and the text drawing warmed up. Safe on any thread; a face that cannot be read is left out.
+    /// </summary>
+    public static Task<Dictionary<bool, SKTypeface>> LoadFaces(Func<bool, string> fontPath) => Task.Run(() =>
+    {
+        var faces = new Dictionary<bool, SKTypeface>();
+        foreach (bool bold in new[] { true, false })
+        {
+            try
+            {
+                if (SKTypeface.FromFile(fontPath(bold)) is { } face)
+                {
+                    faces[bold] = face;
+                    Pixels(face, "Tidy School 0123", 40, TextAlign.Center);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or TidySchool.Platform.Assets.AssetException)
+            {
+                // the window reads it again when text is first drawn, and says what is wrong then
+            }
+        }
+        return faces;
+    });
 
     /// <summary>The texture and the pixel size of the block it holds (padding included).</summary>
     public Texture2D Get(string text, bool bold, float lineHeightPixels, TextAlign align, long frame)
@@ -65,11 +94,26 @@ public sealed class TextTextures : IDisposable
         {
             typeface.Dispose();
         }
+        if (_early is { IsCompletedSuccessfully: true } early)
+        {
+            foreach (var face in early.Result.Values.Where(face => !_typefaces.ContainsValue(face)))
+            {
+                face.Dispose();
+            }
+        }
     }
 
     private Texture2D Render(string text, bool bold, int lineHeight, TextAlign align)
     {
-        using var font = new SKFont(Typeface(bold), 100f);
+        var (width, height, pixels) = Pixels(Typeface(bold), text, lineHeight, align);
+        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        GlUploader.Fill(_uploader, texture, pixels);
+        return texture;
+    }
+
+    private static (int Width, int Height, byte[] Pixels) Pixels(SKTypeface typeface, string text, int lineHeight, TextAlign align)
+    {
+        using var font = new SKFont(typeface, 100f);
         var metrics = font.Metrics;
         float spacing = -metrics.Ascent + metrics.Descent;
         font.Size = 100f * lineHeight / spacing;
@@ -92,14 +136,27 @@ public sealed class TextTextures : IDisposable
                 canvas.DrawText(lines[i], x, baseline, SKTextAlign.Left, font, paint);
             }
         });
-        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        GlUploader.Fill(_uploader, texture, pixels);
-        return texture;
+        return (width, height, pixels);
     }
 
     private SKTypeface Typeface(bool bold)
     {
-        if (!_typefaces.TryGetValue(bold, out var typeface))
+        if (!_typefaces.TryGetValue(bold, out var typeface) && _early is { } early)
+        {
+            try
+            {
+                if (early.GetAwaiter().GetResult().TryGetValue(bold, out var loaded))
+                {
+                    typeface = loaded;
+                    _typefaces[bold] = typeface;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // read again below
+            }
+        }
+        if (typeface is null)
         {
             typeface = SKTypeface.FromFile(_fontPath(bold)) ?? SKTypeface.Default;
             _typefaces[bold] = typeface;
