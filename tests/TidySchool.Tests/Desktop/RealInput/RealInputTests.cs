@@ -61,14 +61,17 @@ public sealed partial class RealInputTests : IDisposable
     {
         // The small board at window pixel (624, 259) opens the close-up; the pink chalk lies at
         // (1105, 203) and the done button at (1105, 691). The game is stopped 0.3 s after done.
+        // The board can be tapped once its 2.5 s instruction has gone: on a loaded machine the first
+        // frames of a scene run slow, so the finger waits well past that.
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"],
-            "wait-log State: scene BlackBoardCleaning", "sleep 3.2",
+            "wait-log State: scene BlackBoardCleaning", "sleep 6",
             "click 624 259", "sleep 0.8", "click 1105 203", "sleep 0.3",
             "drag 378 344 711 344 30", "sleep 0.3", "click 1105 691");
 
         ExitedWith(0, run);
-        var kept = Directory.GetFiles(Path.Combine(DataDir, Program.DrawingsFolderName));
-        var board = Assert.Single(kept);
+        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        Assert.True(Directory.Exists(folder), $"no drawings folder\n{string.Join('\n', File.ReadAllLines(LogFile).Where(l => !l.Contains("Input: move", StringComparison.Ordinal)))}");
+        var board = Assert.Single(Directory.GetFiles(folder));
         Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
         var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
         Assert.Equal((800, 520), (picture.Width, picture.Height));
@@ -86,7 +89,7 @@ public sealed partial class RealInputTests : IDisposable
         // No log file can be written there, so the steps wait by the clock; each board is drawn and done twice.
         string[] board = ["click 624 259", "sleep 0.8", "click 1105 203", "sleep 0.3", "drag 378 344 711 344 30", "sleep 0.3", "click 1105 691", "sleep 1.5"];
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], readOnly.Wrapper, readOnly.XvfbServerArgs,
-            ["sleep 5", .. board, .. board]);
+            ["sleep 9", .. board, .. board]);
 
         ExitedWith(0, run);
         var said = run.Output.Split('\n').Where(l => l.Contains("A drawing could not be kept", StringComparison.Ordinal)).ToList();
