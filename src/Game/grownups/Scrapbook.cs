@@ -28,10 +28,10 @@ public sealed class Scrapbook : Component
 
     public const string CellPrefix = "ScrapbookCell";
 
-    public static readonly Vector2 CellSize = new(2.9f, 2.1f);
+    public static readonly Vector2 CellSize = new(2.9f, 2.0f);
     public static readonly Vector2 LargeArea = new(9.4f, 6.1f);
     private const float CellGapX = 3.1f;
-    private static readonly float[] RowsAt = { 1.3f, -1.05f };
+    private static readonly float[] RowsAt = { 1.27f, -0.88f };
     private const float PictureInset = 0.16f;
     private static readonly Color Paper = Color.FromHex("#ffffff");
     private static readonly Color Waiting = Color.FromHex("#f3ead6");
