@@ -48,6 +48,7 @@ public sealed class Scrapbook : Component
     private readonly Dictionary<string, Sprite> _thumbnails = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<RasterImage>> _loading = new(StringComparer.Ordinal);
     private readonly List<GameObject> _cells = new();
+    private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private Task<RasterImage>? _largeLoading;
     private PictureFile? _largeFile;
     private int _page;
@@ -100,7 +101,8 @@ public sealed class Scrapbook : Component
         _files.Clear();
         if (Engine.Drawings is { } folder)
         {
-            _files.AddRange(folder.List());
+            // A file found broken is said once; opening the scrapbook again leaves it out quietly.
+            _files.AddRange(folder.List().Where(f => !_broken.Contains(f.Path)));
         }
         _page = 0;
         Panel.SetActive(true);
@@ -224,6 +226,7 @@ public sealed class Scrapbook : Component
             {
                 var reason = task.Exception?.InnerException?.Message ?? "it could not be read";
                 Engine.Log.Warning($"The drawing {_files[index].Name} is not shown: it {reason}");
+                _broken.Add(path);
                 _files.RemoveAt(index);
             }
         }

@@ -41,6 +41,11 @@ public sealed class ScrapbookTests : IDisposable
         var warning = Assert.Single(game.Engine.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.StartsWith("The drawing junk.png is not shown: it is not a PNG file", warning.Message);
         Assert.Null(game.Engine.FindOrNull("ScrapbookEmpty"));
+        // Put away and opened again: the same three, and the broken file is not said again.
+        game.TapUi("ScrapbookBack");
+        game.TapUi("DrawingsBtn");
+        Assert.Equal(3, book.Files.Count);
+        Assert.Single(game.Engine.Log.Entries, e => e.Level >= LogLevel.Warning);
         // Thumbnails keep the picture's shape, as large as their cell allows.
         var square = Picture(game, 0).Size;
         var wide = Picture(game, 1).Size;
