@@ -101,8 +101,11 @@ public sealed class ShapePainter
         var texture = _context.Shapes.Particle(particles.Shape);
         var batch = _context.Batch;
         batch.SetMode(DrawMode.Plain);
-        foreach (var p in particles.Particles)
+        // By index: a foreach over the list's interface would allocate its enumerator each frame.
+        var all = particles.Particles;
+        for (int i = 0; i < all.Count; i++)
         {
+            var p = all[i];
             float half = p.Size * 0.5f;
             float radians = p.Rotation * MathF.PI / 180f;
             var right = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * half;

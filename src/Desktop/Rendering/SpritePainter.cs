@@ -58,8 +58,9 @@ public sealed class SpritePainter
         var batch = _context.Batch;
         batch.Flush();
         _device.Clear(ClearOptions.Stencil, Microsoft.Xna.Framework.Vector4.Zero, 0f, 0);
-        foreach (var mask in masks)
+        for (int i = 0; i < masks.Count; i++)
         {
+            var mask = masks[i];
             batch.SetMode(DrawMode.WriteMask, mask.AlphaCutoff);
             Quad(mask.Sprite, mask.Transform, Microsoft.Xna.Framework.Color.White, false, false);
         }
