@@ -31,11 +31,11 @@ public static class MemoryUse
         return self.WorkingSet64;
     }
 
-    /// <summary>"resident … MiB, managed heap … MiB (… fragmented), textures N (… MiB)".</summary>
+    /// <summary>"resident … MiB, managed heap … MiB (… fragmented), textures N (… MiB), … ms paused".</summary>
     public static string Describe((int Count, long Bytes) textures)
     {
         var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
-            $"resident {ResidentBytes() / MiB:0.0} MiB, managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.FragmentedBytes / MiB:0.0} fragmented, {gc.TotalCommittedBytes / MiB:0.0} committed), textures {textures.Count} ({textures.Bytes / MiB:0.0} MiB)");
+            $"resident {ResidentBytes() / MiB:0.0} MiB, managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.FragmentedBytes / MiB:0.0} fragmented, {gc.TotalCommittedBytes / MiB:0.0} committed), textures {textures.Count} ({textures.Bytes / MiB:0.0} MiB), collections paused the game {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all");
     }
 }
