@@ -48,4 +48,74 @@ public sealed class TextureHelpersTests
             Assert.Equal(i == 4 ? 255 : 0, rgba[i * 4 + 3]);
         }
     }
+
+    [Fact]
+    public void BleedingGivesTheSameColoursWhateverWasBledBefore()
+    {
+        // Borrowed working arrays come back holding an earlier picture's flags: none may show through.
+        var random = new Random(7);
+        var pictures = new[] { (64, 48), (5, 90), (64, 48), (1, 1), (33, 33) }.Select(size =>
+        {
+            var rgba = new byte[size.Item1 * size.Item2 * 4];
+            random.NextBytes(rgba);
+            for (int i = 3; i < rgba.Length; i += 4)
+            {
+                rgba[i] = random.Next(4) == 0 ? (byte)255 : (byte)0;
+            }
+            return (size.Item1, size.Item2, rgba);
+        }).ToList();
+        foreach (var (width, height, rgba) in pictures)
+        {
+            var expected = (byte[])rgba.Clone();
+            BleedLiterally(expected, width, height);
+            AlphaBleed.Apply(rgba, width, height);
+            Assert.Equal(expected, rgba);
+        }
+    }
+
+    // Two passes; in each, every clear texel beside a filled one takes its filled neighbours' mean colour.
+    private static void BleedLiterally(byte[] rgba, int width, int height)
+    {
+        var filled = new bool[width * height];
+        for (int i = 0; i < filled.Length; i++)
+        {
+            filled[i] = rgba[i * 4 + 3] != 0;
+        }
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var now = (bool[])filled.Clone();
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    if (filled[y * width + x])
+                    {
+                        continue;
+                    }
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
+                    {
+                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
+                        {
+                            if (filled[ny * width + nx])
+                            {
+                                int k = (ny * width + nx) * 4;
+                                r += rgba[k];
+                                g += rgba[k + 1];
+                                b += rgba[k + 2];
+                                n++;
+                            }
+                        }
+                    }
+                    if (n > 0)
+                    {
+                        int o = (y * width + x) * 4;
+                        (rgba[o], rgba[o + 1], rgba[o + 2]) = ((byte)(r / n), (byte)(g / n), (byte)(b / n));
+                        now[y * width + x] = true;
+                    }
+                }
+            }
+            filled = now;
+        }
+    }
 }
