@@ -208,7 +208,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _renderer.Costs.Take();
         }
         _renderer.Draw(frame, _view, _framesDrawn);
-        _stateReport?.Drawn(_renderer.Lines.Count);
+        _stateReport?.Drawn(_renderer.Lines.Count, _renderer.Lines.HoldsUnderlay);
         if (timed)
         {
             _drawn = Stopwatch.GetTimestamp();

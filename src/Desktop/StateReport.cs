@@ -20,19 +20,21 @@ public sealed class StateReport
     private string? _scene;
     private int _barHundredths = -1;
     private int _linesKept;
+    private bool _keptBelow;
 
     public StateReport(Log log)
     {
         _log = log;
     }
 
-    /// <summary>After a frame is drawn: the lines it drew from the kept layer.</summary>
-    public void Drawn(int linesKept)
+    /// <summary>After a frame is drawn: the lines it drew from the kept layer, and whether the layer held what lies below them.</summary>
+    public void Drawn(int linesKept, bool below)
     {
-        if (linesKept != _linesKept)
+        if (linesKept != _linesKept || below != _keptBelow)
         {
             _linesKept = linesKept;
-            _log.Debug($"State: lines kept {linesKept}");
+            _keptBelow = below;
+            _log.Debug(below ? $"State: lines kept {linesKept} with what lies below" : $"State: lines kept {linesKept}");
         }
     }
 

@@ -10,7 +10,9 @@ namespace TidySchool.Desktop.Dev;
 /// A blackboard covered in chalk: 40 smoothed strokes of 300 points each, every tenth a wide
 /// near-black duster wipe, all cut to the board ("DevBoard"), or the same board bare
 /// ("DevBoardEmpty"), so the two frame rates can be compared. With <c>changing</c> every stroke
-/// counts as new each frame, so the host draws them all live: the same picture the slow way.
+/// counts as new each frame, so the host draws them all live: the same picture the slow way. With
+/// <c>busyBelow</c> the board under the strokes counts as changing (its tint moves by less than a
+/// colour level), so the host keeps only the strokes and lays them over it.
 /// Every few seconds it prints what the frames allocated on the main thread.
 /// </summary>
 public sealed class BoardBenchScene : IDemoScene
@@ -32,13 +34,15 @@ public sealed class BoardBenchScene : IDemoScene
     private readonly List<LineItem> _lines = new();
     private readonly MeshItem _board;
     private readonly bool _changing;
+    private readonly bool _busyBelow;
     private int _frames;
     private long _allocatedAt;
     private float _seconds;
 
-    public BoardBenchScene(bool withStrokes, bool changing = false)
+    public BoardBenchScene(bool withStrokes, bool changing = false, bool busyBelow = false)
     {
         _changing = changing;
+        _busyBelow = busyBelow;
         var texture = new Texture2D(4, 4, "board");
         for (int i = 0; i < texture.Pixels.Length; i += 4)
         {
@@ -91,6 +95,10 @@ public sealed class BoardBenchScene : IDemoScene
     public void Build(RenderFrame frame)
     {
         frame.Background = Color.FromHex("#ffe7b3");
+        if (_busyBelow)
+        {
+            _board.Tint = _frames % 2 == 0 ? Color.White : new Color(1f, 1f, 1f, 0.9999f);
+        }
         frame.World.Add(_board);
         foreach (var line in _lines)
         {

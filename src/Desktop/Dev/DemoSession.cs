@@ -9,13 +9,14 @@ namespace TidySchool.Desktop.Dev;
 /// Development scenes that exercise the window without the game: "DevShowcase" shows every kind of item,
 /// "DevCanvases" scrubs two full-view canvases, "DevCanvasesFull" changes them all over every frame,
 /// "DevBoard" draws a blackboard full of chalk strokes and "DevBoardEmpty" the same board bare;
-/// "DevBoardLive" is "DevBoard" with every stroke counted as changing each frame, so none is kept.
+/// "DevBoardLive" is "DevBoard" with every stroke counted as changing each frame, so none is kept,
+/// and "DevBoardOver" with the board below counted as changing, so only the strokes are kept.
 /// The back key quits.
 /// </summary>
 public sealed class DemoSession : IGameSession
 {
     /// <summary>The development scenes this session knows.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["DevShowcase", "DevCanvases", "DevCanvasesFull", "DevBoard", "DevBoardEmpty", "DevBoardLive"];
+    public static readonly IReadOnlyList<string> Scenes = ["DevShowcase", "DevCanvases", "DevCanvasesFull", "DevBoard", "DevBoardEmpty", "DevBoardLive", "DevBoardOver"];
 
     private readonly IDemoScene _scene;
     private readonly RenderFrame _frame = new();
@@ -31,6 +32,7 @@ public sealed class DemoSession : IGameSession
             "DevBoard" => new BoardBenchScene(withStrokes: true),
             "DevBoardEmpty" => new BoardBenchScene(withStrokes: false),
             "DevBoardLive" => new BoardBenchScene(withStrokes: true, changing: true),
+            "DevBoardOver" => new BoardBenchScene(withStrokes: true, busyBelow: true),
             _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are {string.Join(", ", Scenes)})", SessionFactory.SceneParameter),
         };
         services.Log.Info($"Demo session: scene {scene}");

@@ -11,4 +11,7 @@ public enum Blending
 
     /// <summary>A premultiplied layer over the target.</summary>
     Layer,
+
+    /// <summary>Copied in as it is, replacing what was there.</summary>
+    Opaque,
 }

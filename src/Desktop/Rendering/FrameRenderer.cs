@@ -45,7 +45,7 @@ public sealed class FrameRenderer : IDisposable
             Pictures = new ScenePictures(assets, _context.Sprites, cache.Directory);
         }
         _shapes = new ShapePainter(_context);
-        _lines = new LineLayer(device, _context, _shapes);
+        _lines = new LineLayer(device, _context, _shapes, DrawItem);
     }
 
     /// <summary>The layer that keeps lines which have stopped changing.</summary>
@@ -89,9 +89,12 @@ public sealed class FrameRenderer : IDisposable
         if (!view.IsEmpty)
         {
             _context.PixelsPerUnit = view.Height / (2f * halfHeight);
+            // Every picture this frame lacks starts at once, each on its own thread; drawing waits per picture.
+            SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
+            Pictures?.BeforeDraw(frame, _context.PixelsPerUnit);
             // Before the screen is touched: bringing the layer up to date draws into it.
-            _lines.Prepare(frame.World, frameNumber, new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight),
-                worldProjection, worldTopLeft);
+            _lines.Prepare(frame.World, frame.Background, frameNumber,
+                new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight), worldProjection, worldTopLeft);
         }
 
         var full = _device.PresentationParameters;
@@ -105,19 +108,26 @@ public sealed class FrameRenderer : IDisposable
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
         _context.ViewPixels = new Rectangle(view.X, view.Y, view.Width, view.Height);
 
-        // Every picture this frame lacks starts at once, each on its own thread; drawing waits per picture.
-        SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
-        Pictures?.BeforeDraw(frame, _context.PixelsPerUnit);
-
         var batch = _context.Batch;
-        batch.SetProjection(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, -1f, 1f));
-        batch.SetMode(DrawMode.Plain);
-        batch.Quad(_context.Shapes.White, new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f),
-            new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), DrawContext.Xna(frame.Background));
+        if (_lines.HoldsUnderlay)
+        {
+            // The layer is the background and the world up to its last line, as they were drawn into it.
+            batch.SetProjection(worldProjection);
+            _context.ViewTopLeft = worldTopLeft;
+            _lines.DrawWhole();
+            DrawAll(frame.World, from: _lines.Start + _lines.Count);
+        }
+        else
+        {
+            batch.SetProjection(Matrix.CreateOrthographicOffCenter(-1f, 1f, -1f, 1f, -1f, 1f));
+            batch.SetMode(DrawMode.Plain);
+            batch.Quad(_context.Shapes.White, new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f),
+                new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), DrawContext.Xna(frame.Background));
 
-        batch.SetProjection(worldProjection);
-        _context.ViewTopLeft = worldTopLeft;
-        DrawAll(frame.World, _lines.Start, _lines.Count);
+            batch.SetProjection(worldProjection);
+            _context.ViewTopLeft = worldTopLeft;
+            DrawAll(frame.World, layerStart: _lines.Start, layerCount: _lines.Count);
+        }
         batch.SetProjection(Matrix.CreateOrthographicOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, -1f, 1f));
         _context.ViewTopLeft = new System.Numerics.Vector2(-halfWidth, halfHeight);
         DrawAll(frame.Ui);
@@ -143,10 +153,11 @@ public sealed class FrameRenderer : IDisposable
         _context.Texts.Dispose();
     }
 
+    /// <param name="from">The first item to draw.</param>
     /// <param name="layerStart">Where the lines kept in the layer begin; they are drawn as the layer.</param>
-    private void DrawAll(List<RenderItem> items, int layerStart = -1, int layerCount = 0)
+    private void DrawAll(List<RenderItem> items, int from = 0, int layerStart = -1, int layerCount = 0)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = from; i < items.Count; i++)
         {
             if (i == layerStart && layerCount > 0)
             {
@@ -154,27 +165,32 @@ public sealed class FrameRenderer : IDisposable
                 i += layerCount - 1;
                 continue;
             }
-            switch (items[i])
-            {
-                case SpriteItem sprite:
-                    _sprites.Draw(sprite);
-                    break;
-                case MeshItem mesh:
-                    _shapes.Draw(mesh);
-                    break;
-                case LineItem line:
-                    _shapes.Draw(line);
-                    break;
-                case ParticlesItem particles:
-                    _shapes.Draw(particles);
-                    break;
-                case TextItem text:
-                    _shapes.Draw(text);
-                    break;
-                case ImageItem image:
-                    _shapes.Draw(image);
-                    break;
-            }
+            DrawItem(items[i]);
+        }
+    }
+
+    private void DrawItem(RenderItem item)
+    {
+        switch (item)
+        {
+            case SpriteItem sprite:
+                _sprites.Draw(sprite);
+                break;
+            case MeshItem mesh:
+                _shapes.Draw(mesh);
+                break;
+            case LineItem line:
+                _shapes.Draw(line);
+                break;
+            case ParticlesItem particles:
+                _shapes.Draw(particles);
+                break;
+            case TextItem text:
+                _shapes.Draw(text);
+                break;
+            case ImageItem image:
+                _shapes.Draw(image);
+                break;
         }
     }
 }

@@ -9,7 +9,9 @@ namespace TidySchool.Desktop.Rendering;
 /// Lines that have stopped changing, drawn once into a texture the size of the view and then laid
 /// over the frame in their place in the draw order: a board full of chalk costs one textured quad
 /// a frame instead of tens of thousands of triangles. <see cref="LineLayerPlan"/> decides which
-/// lines; the pixels are the ones drawing the lines straight onto the screen gives.
+/// lines; the pixels are the ones drawing the lines straight onto the screen gives. When what lies
+/// below the lines stays the same too (<see cref="Underlay"/>), the layer holds all of it, from the
+/// background up, and is copied in at the start of the frame instead of being laid over it.
 /// </summary>
 public sealed class LineLayer : IDisposable
 {
@@ -17,16 +19,21 @@ public sealed class LineLayer : IDisposable
     private readonly DrawContext _context;
     private readonly ShapePainter _shapes;
     private readonly LineLayerPlan _plan = new();
+    private readonly Underlay _underlay;
+    private readonly Action<RenderItem> _drawItem;
     private RenderTarget2D? _target;
     private bool _reset;
     // What the layer has drawn, in view pixels (top left origin): only that much is laid over the frame.
     private int _left, _top, _right, _bottom;
 
-    public LineLayer(GraphicsDevice device, DrawContext context, ShapePainter shapes)
+    /// <param name="drawItem">Draws one world item as the frame would (for what lies below the lines).</param>
+    public LineLayer(GraphicsDevice device, DrawContext context, ShapePainter shapes, Action<RenderItem> drawItem)
     {
         _device = device;
         _context = context;
         _shapes = shapes;
+        _drawItem = drawItem;
+        _underlay = new Underlay(context);
         _device.DeviceReset += OnDeviceReset;
     }
 
@@ -34,6 +41,9 @@ public sealed class LineLayer : IDisposable
     public int Start => _plan.Count > 0 ? _plan.Start : -1;
 
     public int Count => _plan.Count;
+
+    /// <summary>The layer also holds the background and every world item before <see cref="Start"/>.</summary>
+    public bool HoldsUnderlay { get; private set; }
 
     /// <summary>Lines drawn into the layer since the last call (for statistics and tests).</summary>
     public int TakeDrawn()
@@ -49,20 +59,29 @@ public sealed class LineLayer : IDisposable
     /// Brings the layer up to date with this frame's world items. Runs before anything of the frame
     /// is drawn to the screen, since it switches the device to the layer and back.
     /// </summary>
-    public void Prepare(List<RenderItem> world, long frame, LayerView view, Matrix projection, System.Numerics.Vector2 topLeft)
+    public void Prepare(List<RenderItem> world, Platform.Graphics.Color background, long frame, LayerView view,
+        Matrix projection, System.Numerics.Vector2 topLeft)
     {
         bool lost = _reset;
         _reset = false;
         _plan.Update(world, frame, view, lost);
-        switch (_plan.Step)
+        if (_plan.Step == LayerStep.Drop || _plan.Count == 0)
         {
-            case LayerStep.Drop:
-                _target?.Dispose();
-                _target = null;
-                return;
-            case LayerStep.Keep:
-                return;
+            HoldsUnderlay = false;
+            _target?.Dispose();
+            _target = null;
+            return;
         }
+        bool underlay = _underlay.Settled(world, _plan.Start, background, frame, LineLayerPlan.SettleFrames);
+        // Taking the underlay in, or letting it go, means drawing the layer again from nothing.
+        bool redraw = _plan.Step == LayerStep.Redraw || underlay != HoldsUnderlay;
+        HoldsUnderlay = underlay;
+        if (!redraw && _plan.Step == LayerStep.Keep)
+        {
+            return;
+        }
+        int from = redraw ? 0 : _plan.From;
+        int to = _plan.Count;
         if (_target is null || _target.Width != view.Width || _target.Height != view.Height)
         {
             _target?.Dispose();
@@ -70,19 +89,28 @@ public sealed class LineLayer : IDisposable
                 DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         _device.SetRenderTarget(_target);
-        if (_plan.Step == LayerStep.Redraw)
-        {
-            _device.Clear(XnaColor.Transparent);
-            (_left, _top, _right, _bottom) = (view.Width, view.Height, 0, 0);
-        }
         var batch = _context.Batch;
         var viewPixels = _context.ViewPixels;
         var viewTopLeft = _context.ViewTopLeft;
         _context.ViewPixels = new Rectangle(0, 0, view.Width, view.Height);
         _context.ViewTopLeft = topLeft;
         batch.SetProjection(projection);
-        batch.SetBlending(Blending.IntoLayer);
-        for (int k = _plan.From; k < _plan.To; k++)
+        if (redraw)
+        {
+            _device.Clear(underlay ? DrawContext.Xna(background) : XnaColor.Transparent);
+            (_left, _top, _right, _bottom) = (view.Width, view.Height, 0, 0);
+            if (underlay)
+            {
+                batch.SetBlending(Blending.Straight);
+                for (int i = 0; i < _plan.Start; i++)
+                {
+                    _drawItem(world[i]);
+                }
+            }
+        }
+        // Over an opaque picture straight blending is exact; a see-through layer keeps its colour premultiplied.
+        batch.SetBlending(underlay ? Blending.Straight : Blending.IntoLayer);
+        for (int k = from; k < to; k++)
         {
             var line = (LineItem)world[_plan.Start + k];
             _shapes.Draw(line);
@@ -94,6 +122,24 @@ public sealed class LineLayer : IDisposable
         _device.SetRenderTarget(null);
         _context.ViewPixels = viewPixels;
         _context.ViewTopLeft = viewTopLeft;
+    }
+
+    /// <summary>Copies the whole layer in: call in place of the background and the world up to its last line.</summary>
+    public void DrawWhole()
+    {
+        if (_target is null)
+        {
+            return;
+        }
+        var batch = _context.Batch;
+        float ppu = _context.PixelsPerUnit;
+        var origin = _context.ViewTopLeft;
+        float x1 = origin.X + _target.Width / ppu, y0 = origin.Y - _target.Height / ppu;
+        batch.SetMode(DrawMode.Plain);
+        batch.SetBlending(Blending.Opaque);
+        batch.Quad(_target, new(origin.X, y0), new(x1, y0), new(x1, origin.Y), new(origin.X, origin.Y),
+            new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), XnaColor.White, SamplerState.PointClamp);
+        batch.SetBlending(Blending.Straight);
     }
 
     /// <summary>Lays the layer over the frame: call in place of drawing its lines.</summary>

@@ -164,6 +164,7 @@ public sealed class PrimitiveBatch : IDisposable
         {
             Blending.IntoLayer => IntoLayerBlend,
             Blending.Layer => BlendState.AlphaBlend,
+            Blending.Opaque => BlendState.Opaque,
             _ => BlendState.NonPremultiplied,
         };
         _device.DepthStencilState = _mode switch

@@ -4,7 +4,8 @@ namespace TidySchool.Tests.Desktop;
 
 /// <summary>
 /// A board full of chalk drawn once into the kept layer must look exactly as drawn live every
-/// frame: "DevBoard" keeps its unchanging strokes, "DevBoardLive" has the same strokes changing
+/// frame: "DevBoard" keeps its unchanging strokes with the board below them, "DevBoardOver" keeps
+/// only the strokes (its board counts as changing), "DevBoardLive" has the same strokes changing
 /// every frame, so the window draws them straight.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
@@ -17,38 +18,47 @@ public sealed class LineLayerWindowTests
         try
         {
             // Past the frames a stroke waits before it is kept, so the first picture comes from the layer.
-            using var kept = Shot(work, "DevBoard", frames: 90, out string keptLog);
+            using var whole = Shot(work, "DevBoard", frames: 90, out string wholeLog);
+            using var over = Shot(work, "DevBoardOver", frames: 90, out string overLog);
             using var live = Shot(work, "DevBoardLive", frames: 90, out string liveLog);
-            Assert.Contains("State: lines kept 40", keptLog);
+            Assert.Contains("State: lines kept 40 with what lies below", wholeLog);
+            Assert.Contains("State: lines kept 40", overLog);
+            Assert.DoesNotContain("with what lies below", overLog);
             Assert.DoesNotContain("State: lines kept", liveLog);
-            Assert.Equal((kept.Width, kept.Height), (live.Width, live.Height));
-            int differing = 0, worst = 0, chalk = 0;
-            for (int y = 0; y < kept.Height; y++)
-            {
-                for (int x = 0; x < kept.Width; x++)
-                {
-                    var a = kept.GetPixel(x, y);
-                    var b = live.GetPixel(x, y);
-                    int d = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
-                    if (d > 0)
-                    {
-                        differing++;
-                        worst = Math.Max(worst, d);
-                    }
-                    if (b.Red > 150 || b.Green > 150 || b.Blue > 150)
-                    {
-                        chalk++;
-                    }
-                }
-            }
-            Assert.True(chalk > kept.Width * kept.Height / 10, $"the board shows too little chalk to compare: {chalk} bright pixels");
-            // Only the rounding of the layer's 8-bit premultiplied colour, at the chalk's see-through grain.
-            Assert.True(worst <= 2, $"the kept board differs from the live one by up to {worst} levels in {differing} pixels");
+            Compare(whole, live, "kept with the board");
+            Compare(over, live, "kept over the board");
         }
         finally
         {
             work.Delete(recursive: true);
         }
+    }
+
+    private static void Compare(SKBitmap kept, SKBitmap live, string how)
+    {
+        Assert.Equal((kept.Width, kept.Height), (live.Width, live.Height));
+        int differing = 0, worst = 0, chalk = 0;
+        for (int y = 0; y < kept.Height; y++)
+        {
+            for (int x = 0; x < kept.Width; x++)
+            {
+                var a = kept.GetPixel(x, y);
+                var b = live.GetPixel(x, y);
+                int d = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                if (d > 0)
+                {
+                    differing++;
+                    worst = Math.Max(worst, d);
+                }
+                if (b.Red > 150 || b.Green > 150 || b.Blue > 150)
+                {
+                    chalk++;
+                }
+            }
+        }
+        Assert.True(chalk > kept.Width * kept.Height / 10, $"the board shows too little chalk to compare: {chalk} bright pixels");
+        // Only the rounding of the layer's 8-bit premultiplied colour, at the chalk's see-through grain.
+        Assert.True(worst <= 2, $"the board {how} differs from the live one by up to {worst} levels in {differing} pixels");
     }
 
     private static SKBitmap Shot(DirectoryInfo work, string scene, int frames, out string log)
