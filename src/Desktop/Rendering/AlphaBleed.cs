@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace TidySchool.Desktop.Rendering;
 
 /// <summary>
@@ -9,49 +7,36 @@ namespace TidySchool.Desktop.Rendering;
 /// </summary>
 public static class AlphaBleed
 {
-    /// <remarks>
-    /// Its working arrays are borrowed from the shared pool: a picture's worth of flags and indices
-    /// made and dropped for every picture would leave the large-object heap full of holes.
-    /// </remarks>
     public static void Apply(byte[] rgba, int width, int height, int passes = 2)
     {
-        int texels = width * height;
-        var filled = ArrayPool<bool>.Shared.Rent(texels);
-        var next = ArrayPool<int>.Shared.Rent(texels);
-        try
+        var filled = new bool[width * height];
+        for (int i = 0; i < filled.Length; i++)
         {
-            for (int i = 0; i < texels; i++)
+            filled[i] = rgba[i * 4 + 3] != 0;
+        }
+        var next = new List<int>();
+        for (int pass = 0; pass < passes; pass++)
+        {
+            next.Clear();
+            for (int y = 0; y < height; y++)
             {
-                filled[i] = rgba[i * 4 + 3] != 0;
-            }
-            for (int pass = 0; pass < passes; pass++)
-            {
-                int count = 0;
-                for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
                 {
-                    for (int x = 0; x < width; x++)
+                    int i = y * width + x;
+                    if (!filled[i] && Bleed(rgba, filled, width, height, x, y))
                     {
-                        int i = y * width + x;
-                        if (!filled[i] && Bleed(rgba, filled, width, height, x, y))
-                        {
-                            next[count++] = i;
-                        }
+                        next.Add(i);
                     }
                 }
-                if (count == 0)
-                {
-                    return;
-                }
-                for (int k = 0; k < count; k++)
-                {
-                    filled[next[k]] = true;
-                }
             }
-        }
-        finally
-        {
-            ArrayPool<bool>.Shared.Return(filled);
-            ArrayPool<int>.Shared.Return(next);
+            if (next.Count == 0)
+            {
+                return;
+            }
+            foreach (int i in next)
+            {
+                filled[i] = true;
+            }
         }
     }
 

@@ -81,8 +81,7 @@ public sealed unsafe class GlUploader
         }
         else
         {
-            // The buffer may be longer than the texture (a pooled array): only the texture's bytes go.
-            texture.SetData(0, null, rgba, 0, texture.Width * texture.Height * 4);
+            texture.SetData(rgba);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
@@ -123,7 +122,6 @@ public sealed class SpriteTextures : IDisposable
         long makeStart = Stopwatch.GetTimestamp();
         texture = new Texture2D(_device, picture.Width, picture.Height, false, SurfaceFormat.Color);
         GlUploader.Fill(_uploader, texture, picture.Rgba);
-        ArrayPool<byte>.Shared.Return(picture.Rgba);
         _cache.Add(key, texture, frame);
         _uploads++;
         Costs?.SpriteMade(makeStart);
@@ -163,22 +161,13 @@ public sealed class SpriteTextures : IDisposable
     public static float ScaleStep(float scale) => SpriteDensity.ScaleStep(scale);
 
     /// <summary>Rasterises and bleeds the colours into the clear texels (safe on any thread).</summary>
-    /// <remarks>
-    /// The bled copy is borrowed from the shared pool and goes back once it is uploaded: a new copy
-    /// for every picture of every scene would leave the large-object heap full of holes.
-    /// </remarks>
     private Picture Make(Sprite sprite, int ppu)
     {
         var image = _rasterize(sprite, ppu);
-        int width = Math.Max(1, image.Width), height = Math.Max(1, image.Height);
-        int bytes = width * height * 4, copied = Math.Min(bytes, image.Rgba.Length);
-        var pixels = ArrayPool<byte>.Shared.Rent(bytes);
-        Buffer.BlockCopy(image.Rgba, 0, pixels, 0, copied);
-        Array.Clear(pixels, copied, bytes - copied);
+        var pixels = (byte[])image.Rgba.Clone();
         AlphaBleed.Apply(pixels, image.Width, image.Height);
-        return new Picture(width, height, pixels);
+        return new Picture(Math.Max(1, image.Width), Math.Max(1, image.Height), pixels);
     }
 
-    /// <param name="Rgba">At least Width × Height × 4 bytes (a pooled array may be longer).</param>
     private sealed record Picture(int Width, int Height, byte[] Rgba);
 }
