@@ -27,24 +27,23 @@ public static class Drawings
         Task<string> save;
         try
         {
-            save = folder.Save(kind, draw);
+            save = folder.Save(kind, draw, (path, failure) => engine.RunOnMainThread(() =>
+            {
+                if (path is not null)
+                {
+                    reports.Kept(engine, path);
+                }
+                else
+                {
+                    reports.Failed(engine, folder.FolderPath, failure!);
+                }
+            }));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             reports.Failed(engine, folder.FolderPath, e);
             return null;
         }
-        save.ContinueWith(done => engine.RunOnMainThread(() =>
-        {
-            if (done.IsCompletedSuccessfully)
-            {
-                reports.Kept(engine, done.Result);
-            }
-            else
-            {
-                reports.Failed(engine, folder.FolderPath, done.Exception?.InnerException ?? done.Exception!);
-            }
-        }), TaskScheduler.Default);
         return save;
     }
 

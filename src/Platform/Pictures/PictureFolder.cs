@@ -42,11 +42,29 @@ public sealed class PictureFolder
     /// or whatever drawing threw) when the picture could not be kept.
     /// </summary>
     /// <param name="kind">The start of the file name: letters, digits and '-' only.</param>
-    public Task<string> Save(string kind, Func<RasterImage> draw)
+    /// <param name="ended">
+    /// Told the path written, or the reason the picture was not kept, on the saving thread before the
+    /// task ends: so whoever waits for the saves knows every outcome has been passed on.
+    /// </param>
+    public Task<string> Save(string kind, Func<RasterImage> draw, Action<string?, Exception?>? ended = null)
     {
         CheckKind(kind);
         var when = _clock();
-        var task = Task.Run(() => Write(kind, when, PngWriter.Encode(draw())));
+        var task = Task.Run(() =>
+        {
+            string path;
+            try
+            {
+                path = Write(kind, when, PngWriter.Encode(draw()));
+            }
+            catch (Exception e)
+            {
+                ended?.Invoke(null, e);
+                throw;
+            }
+            ended?.Invoke(path, null);
+            return path;
+        });
         lock (_gate)
         {
             _saves.RemoveAll(t => t.IsCompleted);

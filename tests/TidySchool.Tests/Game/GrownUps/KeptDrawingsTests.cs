@@ -186,7 +186,7 @@ public sealed class KeptDrawingsTests : IDisposable
         return (host, folder);
     }
 
-    /// <summary>What the folder holds once every save has ended and its outcome reached the log.</summary>
+    /// <summary>What the folder holds once every save has ended and its outcome reached the log (a save passes its outcome on before it ends).</summary>
     private static IReadOnlyList<PictureFile> Kept(HeadlessHost host, PictureFolder folder)
     {
         Assert.True(folder.WaitForSaves(TimeSpan.FromSeconds(30)));

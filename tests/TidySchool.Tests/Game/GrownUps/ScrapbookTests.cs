@@ -98,7 +98,8 @@ public sealed class ScrapbookTests : IDisposable
         Assert.Equal(6, Cells(game));
 
         game.TapUi("ScrapbookNext");
-        Assert.True(Settle(game, () => Picture(game, 1).Sprite is not null));
+        // Each thumbnail of the page is read on its own worker; any may come last.
+        Assert.True(Settle(game, () => Picture(game, 0).Sprite is not null && Picture(game, 1).Sprite is not null));
         Assert.Equal(1, book.Page);
         Assert.Equal(2, Cells(game));
         Assert.Equal(new Color32(20, 0, 0, 255), ThumbnailColour(game, 0));
