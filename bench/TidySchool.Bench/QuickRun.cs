@@ -80,8 +80,8 @@ public static class QuickRun
 
     private static void SceneLines(string scene)
     {
-        var (empty, warm, pictures) = SceneLoads.Measure(scene);
-        Console.WriteLine($"scene load {scene}: {warm:0} ms (empty sprite cache: {empty:0} ms; {pictures} pictures in its first frame)");
+        var (empty, warm, ahead, pictures) = SceneLoads.Measure(scene);
+        Console.WriteLine($"scene load {scene}: {warm:0} ms (empty sprite cache: {empty:0} ms; got ready ahead: {ahead:0} ms; {pictures} pictures in its first frame)");
         Console.WriteLine($"frame alloc {scene} idle: {SceneFrames.Idle(scene)}");
         if (SceneFrames.Playing(scene) is not { } played)
         {

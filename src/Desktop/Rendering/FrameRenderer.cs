@@ -133,6 +133,7 @@ public sealed class FrameRenderer : IDisposable
         DrawAll(frame.Ui);
         DrawAll(frame.Overlay);
         batch.Flush();
+        _context.Sprites.UploadKept(frameNumber);
 
         if (frameNumber % 60 == 0)
         {

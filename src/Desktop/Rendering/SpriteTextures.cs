@@ -72,12 +72,55 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         _preparing.TryAdd(key, (Start(sprite, ppu), keep ? Kept : Environment.TickCount64));
+        if (keep)
+        {
+            _toUpload.Enqueue(key);
+        }
     }
+
+    /// <summary>
+    /// After a frame is drawn: makes the texture of one picture kept for an expected scene once it is
+    /// rasterised, so that scene's first frame finds its textures uploaded. One a frame keeps the
+    /// frames of the scene being played as smooth as they were.
+    /// </summary>
+    public void UploadKept(long frame)
+    {
+        while (_toUpload.TryPeek(out var key))
+        {
+            if (!_preparing.TryGetValue(key, out var ready) || ready.Since != Kept || _cache.Contains(key))
+            {
+                // drawn meanwhile, or no longer kept
+                _toUpload.Dequeue();
+                continue;
+            }
+            if (!ready.Task.IsCompleted)
+            {
+                return;
+            }
+            _toUpload.Dequeue();
+            if (!ready.Task.IsCompletedSuccessfully)
+            {
+                // left for the frame that draws it, which says what is wrong
+                return;
+            }
+            _preparing.TryRemove(key, out _);
+            var picture = ready.Task.Result;
+            var texture = new Texture2D(_device, picture.Width, picture.Height, false, SurfaceFormat.Color);
+            GlUploader.Fill(_uploader, texture, picture.Rgba);
+            _cache.Add(key, texture, frame);
+            _cache.Pin(key);
+            _uploads++;
+            return;
+        }
+    }
+
+    private readonly Queue<(string Path, float Width, float Height, int Ppu)> _toUpload = new();
 
     /// <summary>The pictures and textures kept for an expected scene go the usual way from now on: used, or let go after a while.</summary>
     public void ReleaseKept()
     {
         _cache.UnpinAll();
+        _toUpload.Clear();
         long now = Environment.TickCount64;
         foreach (var (key, ready) in _preparing)
         {
