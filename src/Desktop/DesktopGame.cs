@@ -50,6 +50,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private string? _drawCosts;
     private Action<TidySchool.Platform.Graphics.TextItem>? _prepareText;
     private bool _f11WasDown;
+    private int _hubFrames = -1;
+    private string? _memoryReport;
     private int? _fullScreenSeen;
     private bool _resizing;
     private (int Width, int Height) _windowedSize = (StartWidth, StartHeight);
@@ -117,6 +119,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 pictures.Expect(next);
             }
         }
+        if (_session is TidySchool.Platform.Core.Engine game)
+        {
+            game.SceneManager.SceneLoaded += scene => _hubFrames = scene.Name == Hub ? 0 : -1;
+        }
         _view = CurrentLetterbox();
         _session.SetScreenSize(_view.Width, _view.Height);
         FollowTouchPanel();
@@ -165,12 +171,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             int finished = robot.AreasFinished;
             input = robot.NextInput(deltaTime);
-            if (robot.AreasFinished != finished && _options.Verbose && _renderer is not null)
+            if (robot.AreasFinished != finished && _options.Verbose)
             {
-                _log.Debug($"State: memory after area {robot.Area} ({robot.AreasFinished} of {robot.AreasToPlay}): {MemoryUse.Describe(_renderer.Textures)}");
+                _memoryReport = $"area {robot.Area} ({robot.AreasFinished} of {robot.AreasToPlay})";
             }
             if (robot.Done)
             {
+                if (_memoryReport is not null)
+                {
+                    GiveMemoryBack();
+                }
                 Exit();
                 // A robot that stopped where the built scenes end must not let the frame load the next one.
                 return;
@@ -186,12 +196,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _stateReport?.After(_session);
+        if (_hubFrames >= 0 && ++_hubFrames == HubFramesBeforeGivingBack
+            && _session is TidySchool.Platform.Core.Engine { SceneManager.PendingScene: null })
+        {
+            GiveMemoryBack();
+        }
         _audio.Advance(deltaTime);
         if (_session.QuitRequested)
         {
             Exit();
         }
     }
+
+    /// <summary>
+    /// Every area starts and ends at the hub, where the child looks at a still school and chooses:
+    /// there, a few frames after it shows, the memory the last area left behind goes back to the system.
+    /// </summary>
+    private void GiveMemoryBack()
+    {
+        var took = MemoryUse.GiveBack();
+        if (_memoryReport is { } after && _renderer is not null)
+        {
+            _log.Debug(string.Create(CultureInfo.InvariantCulture,
+                $"State: memory after {after}: {MemoryUse.Describe(_renderer.Textures)}; given back in {took.TotalMilliseconds:0} ms"));
+        }
+        _memoryReport = null;
+    }
+
+    private const string Hub = "SelectionScene";
+    private const int HubFramesBeforeGivingBack = 10;
 
     protected override void Draw(GameTime gameTime)
     {
