@@ -10,16 +10,20 @@ internal static class BlinkRoutine
 {
     public static IEnumerator Run(Component owner, Action<float> setTime)
     {
+        // One wait, set anew each time: the eyes blink for as long as the scene lasts.
+        var wait = new WaitSeconds(0f);
         while (true)
         {
             SetAlpha(owner.GameObject, 0f);
             float t = owner.Engine.Random.Range(0f, 1f);
             setTime(t);
-            yield return Wait.Seconds(t);
+            wait.Duration = t;
+            yield return wait;
             SetAlpha(owner.GameObject, 1f);
             t = owner.Engine.Random.Range(0f, 1f);
             setTime(t);
-            yield return Wait.Seconds(t);
+            wait.Duration = t;
+            yield return wait;
         }
     }
 

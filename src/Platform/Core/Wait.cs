@@ -17,14 +17,19 @@ public abstract class Wait
     internal abstract bool IsDone(GameTime time);
 }
 
-internal sealed class WaitSeconds : Wait
+/// <summary>
+/// A wait of some seconds. A routine that waits again and again may keep one and set its
+/// <see cref="Duration"/> before each yield, so waiting makes no garbage.
+/// </summary>
+public sealed class WaitSeconds : Wait
 {
-    private readonly float _seconds;
     private float _until;
 
-    public WaitSeconds(float seconds) => _seconds = seconds;
+    public WaitSeconds(float seconds) => Duration = seconds;
 
-    internal override void Begin(GameTime time) => _until = time.Time + _seconds;
+    public float Duration { get; set; }
+
+    internal override void Begin(GameTime time) => _until = time.Time + Duration;
 
     internal override bool IsDone(GameTime time) => time.Time >= _until - 1e-5f;
 }

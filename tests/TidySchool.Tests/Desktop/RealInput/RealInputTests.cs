@@ -60,13 +60,16 @@ public sealed partial class RealInputTests : IDisposable
     public void A_board_finished_just_before_the_game_is_stopped_is_kept_whole()
     {
         // The small board at window pixel (624, 259) opens the close-up; the pink chalk lies at
-        // (1105, 203) and the done button at (1105, 691). The game is stopped 0.3 s after done.
-        // The board can be tapped once its 2.5 s instruction has gone: on a loaded machine the first
-        // frames of a scene run slow, so the finger waits well past that.
+        // (1105, 203) and the done button at (1105, 691). The game is stopped 0.3 s after it has
+        // read the release on done. The board can be tapped once its 2.5 s instruction has gone: on
+        // a loaded machine the first frames of a scene run slow, so the finger waits well past that,
+        // and each later touch waits until the game has read the one before.
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"],
             "wait-log State: scene BlackBoardCleaning", "sleep 6",
-            "click 624 259", "sleep 0.8", "click 1105 203", "sleep 0.3",
-            "drag 378 344 711 344 30", "sleep 0.3", "click 1105 691");
+            "click 624 259", "wait-log Input: release at (624, 259)", "sleep 1.2",
+            "click 1105 203", "wait-log Input: release at (1105, 203)", "sleep 0.3",
+            "drag 378 344 711 344 30", "wait-log Input: release at (711, 344)", "sleep 0.3",
+            "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 0.3");
 
         ExitedWith(0, run);
         var folder = Path.Combine(DataDir, Program.DrawingsFolderName);

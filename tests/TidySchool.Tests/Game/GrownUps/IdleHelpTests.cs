@@ -180,12 +180,17 @@ public sealed class IdleHelpTests
         }
     }
 
-    [Fact]
-    public void Watching_for_a_stuck_child_allocates_nothing_per_frame()
+    /// <summary>The main menu's blinking eyes wait again and again: two seconds hold several blinks.</summary>
+    [Theory]
+    [InlineData("BathroomCleaning")]
+    [InlineData("MainMenu")]
+    [InlineData("SelectionScene")]
+    [InlineData("GrownUps")]
+    public void A_resting_scene_with_the_grown_up_layer_allocates_nothing_per_frame(string scene)
     {
         var game = GrownUpGame.Create();
-        game.Open("BathroomCleaning");
-        game.Host.StepSeconds(2f);
-        Assert.Equal(0, Allocations.LeastOf(3, () => game.Host.Step(30)));
+        game.Open(scene);
+        game.Host.StepSeconds(3f);
+        Assert.Equal(0, Allocations.LeastOf(3, () => game.Host.Step(120)));
     }
 }
