@@ -33,7 +33,7 @@ public sealed class Swipe : Component
         {
             return;
         }
-        Engine.Log.Debug(touchPosition.ToString());
+        Engine.Log.Debug(TouchText());
         var d = touchPosition - new Vector3(input.PointerPosition, 0f);
         if (MathF.Abs(d.X) > swipeThresholdX)
         {
@@ -54,5 +54,19 @@ public sealed class Swipe : Component
         {
             instance = null;
         }
+    }
+
+    private Vector3 _textFor = new(float.NaN);
+    private string _text = "";
+
+    /// <summary>The start of the touch as the log shows it, written anew only when it moves.</summary>
+    private string TouchText()
+    {
+        if (!touchPosition.Equals(_textFor))
+        {
+            _textFor = touchPosition;
+            _text = touchPosition.ToString();
+        }
+        return _text;
     }
 }
