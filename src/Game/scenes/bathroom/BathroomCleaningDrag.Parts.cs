@@ -28,7 +28,21 @@ public sealed partial class BathroomCleaningDrag
     };
 
     /// <summary>The row of this thing that is ready now, if any.</summary>
-    private PartRow? CurrentRow => Array.Find(Rows, r => r.Name == GameObject.Name && r.Ready());
+    private PartRow? CurrentRow
+    {
+        get
+        {
+            // Asked every frame while a part is held: a plain walk, no closure.
+            foreach (var row in Rows)
+            {
+                if (row.Name == GameObject.Name && row.Ready())
+                {
+                    return row;
+                }
+            }
+            return null;
+        }
+    }
 
     private void PartDown()
     {

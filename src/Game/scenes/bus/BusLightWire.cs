@@ -33,7 +33,18 @@ public sealed record BusLightWire(
     /// <summary>In the order the popup slides them back in.</summary>
     public static readonly BusLightWire[] All = { Blue, Green, Red };
 
-    public static BusLightWire? ByTag(string tag) => Array.Find(All, w => w.Tag == tag);
+    public static BusLightWire? ByTag(string tag)
+    {
+        // Asked every frame while a wire is held: a plain walk, no closure.
+        foreach (var wire in All)
+        {
+            if (wire.Tag == tag)
+            {
+                return wire;
+            }
+        }
+        return null;
+    }
 
     public bool IsPulledOut(float x) => PullsRight ? x > PullOutX : x < PullOutX;
 

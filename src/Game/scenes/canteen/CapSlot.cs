@@ -9,7 +9,8 @@ namespace TidySchool.Game.Scenes.Canteen;
 /// </summary>
 public sealed record CapSlot(string Name, Vector2 PickupArrow, Vector2 RestArrow, DropZone Zone, Vector2 Celebration, Vector2 OnJar, bool Last)
 {
-    public static readonly IReadOnlyList<CapSlot> All = new[]
+    // An array underneath, so the look-ups a held piece makes every frame walk it without an enumerator.
+    private static readonly CapSlot[] Each =
     {
         new CapSlot("Cap1", new Vector2(2.836f, 1.69f), new Vector2(4.508f, 1.39f), new DropZone(2.523f, 0.821f, 3.102f, 1.265f),
             new Vector2(2.789f, 1.098f), new Vector2(2.823f, 1.05f), false),
@@ -19,9 +20,11 @@ public sealed record CapSlot(string Name, Vector2 PickupArrow, Vector2 RestArrow
             new Vector2(3.963f, 0.92f), new Vector2(3.937f, 0.856f), true),
     };
 
+    public static IReadOnlyList<CapSlot> All => Each;
+
     public static CapSlot? ByName(string name)
     {
-        foreach (var cap in All)
+        foreach (var cap in Each)
         {
             if (cap.Name == name)
             {
