@@ -3,6 +3,7 @@ using TidySchool.Game.Autoplay;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Input;
 
 namespace TidySchool.Bench;
@@ -49,9 +50,9 @@ public static class MemoryPasses
                     trouble ??= $"area {area}: {failure}";
                 }
             }
-            GC.Collect();
+            // Measured as the window does it: after giving memory back at the hub.
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            MemoryRelief.GiveBack();
             using var self = Process.GetCurrentProcess();
             return self.WorkingSet64 / (1024.0 * 1024.0);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TidySchool.Platform.Hosting;
 
 namespace TidySchool.Desktop;
 
@@ -31,35 +32,8 @@ public static class MemoryUse
         return self.WorkingSet64;
     }
 
-    /// <summary>
-    /// Hands memory the game no longer uses back to the system: a full, compacting collection that
-    /// also gives back the runtime's empty regions, then glibc's free pages (pictures are rasterised
-    /// natively on worker threads, each with its own malloc arena). Blocks for a few tens of
-    /// milliseconds: call it where the child is looking at a still screen. Returns how long it took.
-    /// </summary>
-    public static TimeSpan GiveBack()
-    {
-        long start = Stopwatch.GetTimestamp();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux() && _canTrim)
-        {
-            try
-            {
-                MallocTrim(0);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // not glibc (musl, for one): its own allocator returns what it can
-                _canTrim = false;
-            }
-        }
-        return Stopwatch.GetElapsedTime(start);
-    }
-
-    private static bool _canTrim = true;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
+    /// <summary>Hands memory the game no longer uses back to the system (see <see cref="MemoryRelief"/>).</summary>
+    public static TimeSpan GiveBack() => MemoryRelief.GiveBack();
 
     /// <summary>"resident … MiB, managed heap … MiB (… fragmented), textures N (… MiB), … ms paused".</summary>
     public static string Describe((int Count, long Bytes) textures)
