@@ -74,7 +74,7 @@ public sealed class BoardBenchScene : IDemoScene
         }
     }
 
-    public int Vertices => _lines.Sum(l => l.Points.Length);
+    public int Vertices => _lines.Sum(l => l.Points.Count);
 
     public void Tick(float deltaTime, InputState input, Vector2 pointerWorld)
     {

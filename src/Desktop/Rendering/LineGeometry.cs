@@ -148,7 +148,7 @@ public sealed class LineGeometry
         return new Vector2(-d.Y, d.X);
     }
 
-    private static void Distinct(Vector2[] source, bool loop, List<Vector2> points)
+    private static void Distinct(ArraySegment<Vector2> source, bool loop, List<Vector2> points)
     {
         points.Clear();
         foreach (var p in source)

@@ -101,7 +101,7 @@ public sealed class LineLayerPlan
                 if (stillSettled && frame - _seen[line.Source].Since >= SettleFrames)
                 {
                     settled++;
-                    points += line.Points.Length;
+                    points += line.Points.Count;
                 }
                 else
                 {

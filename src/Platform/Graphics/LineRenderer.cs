@@ -106,9 +106,11 @@ public sealed class LineRenderer : Component, ISortedRenderer
     }
 
     /// <summary>The points in world units, written into <paramref name="reuse"/> when it has the right length.</summary>
-    internal Vector2[] WorldPoints(Vector2[] reuse)
+    internal ArraySegment<Vector2> WorldPoints(ArraySegment<Vector2> reuse)
     {
-        var result = reuse.Length == _count ? reuse : new Vector2[_count];
+        // A stroke grows a point at a time: its buffer doubles, so drawing it makes no garbage each frame.
+        var buffer = reuse.Array is { } kept && kept.Length >= _count ? kept : new Vector2[Math.Max(_count, 2 * (reuse.Array?.Length ?? 0))];
+        var result = new ArraySegment<Vector2>(buffer, 0, _count);
         var m = Transform.WorldMatrix;
         if (!UseWorldSpace && m != _drawnMatrix)
         {

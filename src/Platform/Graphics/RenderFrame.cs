@@ -152,7 +152,8 @@ public sealed class MeshItem : RenderItem
 /// <summary>A polyline whose width and colour run linearly from start to end along its length.</summary>
 public sealed class LineItem : RenderItem
 {
-    public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
+    /// <summary>The points in world units. The array underneath is kept from frame to frame and may be longer.</summary>
+    public ArraySegment<Vector2> Points { get; set; } = ArraySegment<Vector2>.Empty;
     public float StartWidth { get; set; } = 0.1f;
     public float EndWidth { get; set; } = 0.1f;
     public Color StartColor { get; set; } = Color.White;

@@ -12,7 +12,7 @@ public sealed class LineGeometryTests
         // Three points, but the middle one sits a quarter of the way along.
         var geometry = Build(new LineItem
         {
-            Points = [new(0, 0), new(1, 0), new(4, 0)],
+            Points = new Vector2[] { new(0, 0), new(1, 0), new(4, 0) },
             StartWidth = 0.2f,
             EndWidth = 1f,
             StartColor = new Color(1, 0, 0, 1),
@@ -41,7 +41,7 @@ public sealed class LineGeometryTests
     [Fact]
     public void RepeatedAndBrokenPointsAreSkipped()
     {
-        var geometry = Build(new LineItem { Points = [new(0, 0), new(0, 0), new(float.NaN, 1), new(1, 0)] });
+        var geometry = Build(new LineItem { Points = new Vector2[] { new(0, 0), new(0, 0), new(float.NaN, 1), new(1, 0) } });
         Assert.Equal(4, geometry.Positions.Count);
         Assert.All(geometry.Positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
     }
@@ -61,7 +61,7 @@ public sealed class LineGeometryTests
     [Fact]
     public void SharpTurnsAreCutShortInsteadOfSpikingAway()
     {
-        var geometry = Build(new LineItem { Points = [new(0, 0), new(10, 0), new(0, 0.01f)], StartWidth = 1f, EndWidth = 1f });
+        var geometry = Build(new LineItem { Points = new Vector2[] { new(0, 0), new(10, 0), new(0, 0.01f) }, StartWidth = 1f, EndWidth = 1f });
         var tip = new Vector2(10, 0);
         Assert.True(Vector2.Distance(geometry.Positions[2], tip) <= 1.5f + 1e-4f);
         Assert.True(Vector2.Distance(geometry.Positions[3], tip) <= 1.5f + 1e-4f);
@@ -116,7 +116,7 @@ public sealed class LineGeometryTests
     public void AChalkLineHasASolidMiddleAndFadingEdgesWithItsGrainFixedToTheWorld()
     {
         var colour = new Color(0.3f, 0.9f, 0.1f, 1f);
-        var chalk = Build(new LineItem { Points = [new(0, 0), new(1, 0), new(2, 0)], StartWidth = 0.2f, EndWidth = 0.2f, StartColor = colour, EndColor = colour, Style = LineStyle.Chalk });
+        var chalk = Build(new LineItem { Points = new Vector2[] { new(0, 0), new(1, 0), new(2, 0) }, StartWidth = 0.2f, EndWidth = 0.2f, StartColor = colour, EndColor = colour, Style = LineStyle.Chalk });
         Assert.Equal(4, chalk.VerticesPerPoint);
         Assert.Equal(12, chalk.Positions.Count);
         Assert.Equal(chalk.Positions.Count, chalk.Uvs.Count);
@@ -134,13 +134,13 @@ public sealed class LineGeometryTests
 
         // The same place in the world reads the same grain, whichever stroke passes over it and
         // however long that stroke is: the grain does not slide along a growing stroke.
-        var longer = Build(new LineItem { Points = [new(-3, 0), new(0, 0), new(1, 0), new(2, 0), new(5, 1)], StartWidth = 0.2f, EndWidth = 0.2f, Style = LineStyle.Chalk });
+        var longer = Build(new LineItem { Points = new Vector2[] { new(-3, 0), new(0, 0), new(1, 0), new(2, 0), new(5, 1) }, StartWidth = 0.2f, EndWidth = 0.2f, Style = LineStyle.Chalk });
         for (int v = 4; v < 8; v++)
         {
             Assert.Equal(chalk.Uvs[v].X, longer.Uvs[v + 4].X, 4);
             Assert.Equal(chalk.Uvs[v].Y, longer.Uvs[v + 4].Y, 4);
         }
-        Assert.Equal(2, Build(new LineItem { Points = [new(0, 0), new(1, 0)] }).VerticesPerPoint);
+        Assert.Equal(2, Build(new LineItem { Points = new Vector2[] { new(0, 0), new(1, 0) } }).VerticesPerPoint);
     }
 
     [Fact]

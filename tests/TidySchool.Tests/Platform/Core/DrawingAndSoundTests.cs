@@ -74,7 +74,7 @@ public class DrawingAndSoundTests
     private static string Describe(RenderItem item) => item switch
     {
         SpriteItem s => $"{s.Sprite.Path} masks {s.Masks.Count}",
-        LineItem l => $"line {l.Points.Length}",
+        LineItem l => $"line {l.Points.Count}",
         _ => item.GetType().Name,
     };
 
