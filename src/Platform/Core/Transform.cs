@@ -155,13 +155,17 @@ public sealed class Transform
     /// <summary>A child by name or "a/b" path, active or not.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part without splitting: scene code asks this every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.Name == part && !child.GameObject.IsDestroyed)
+                if (part.SequenceEqual(child.Name) && !child.GameObject.IsDestroyed)
                 {
                     next = child;
                     break;
@@ -172,6 +176,11 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                break;
+            }
+            rest = rest[(slash + 1)..];
         }
         return current;
     }

@@ -32,6 +32,34 @@ public class SceneObjectTests
         Assert.NotNull(hidden.Transform.Parent.Find("Hidden"));
     }
 
+    [Fact]
+    public void A_child_path_is_walked_part_by_part_and_asking_makes_no_garbage()
+    {
+        var host = TestScene.Run(e =>
+        {
+            var a = e.CreateObject("A");
+            var b = e.CreateObject("B", a.Transform);
+            e.CreateObject("C", b.Transform);
+            e.CreateObject("", b.Transform);
+        });
+        var a = host.Engine.Find("A").Transform;
+        Assert.Equal("C", a.Find("B/C")?.Name);
+        Assert.Equal("B", a.Find("B")?.Name);
+        Assert.Null(a.Find("C"));
+        Assert.Null(a.Find("B/X"));
+        Assert.Null(a.Find("B/C/D"));
+        // An empty part names a child with an empty name, as a split of the path would.
+        Assert.Equal("", a.Find("B/")?.Name);
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                a.Find("B/C");
+                a.Find("Missing");
+            }
+        }));
+    }
+
     public static TheoryData<string, Action<Engine>, string?> ChangesAfterALookUp => new()
     {
         { "a new object of the name earlier in the walk", e => e.CreateObject("Bar").Transform.SetSiblingIndex(0), "root" },
