@@ -164,42 +164,23 @@ public sealed partial class Canteen : Component
     {
         if (bar.FillAmount >= 1f && BrushStop)
         {
-            StopScrubSound();
-            SetSprite("Brush", CanteenDrag.BrushIdleSprite);
-            RetireTool("Brush");
-            BrushDust.SetActive(false);
             BrushStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Brush", CanteenDrag.BrushIdleSprite, BrushDust);
             BruchBM();
         }
         if (bar.FillAmount >= 1f && ClothStop)
         {
-            RetireTool("Cloth");
-            StopScrubSound();
-            ClothDust.SetActive(false);
             ClothStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Cloth", null, ClothDust);
             ClothBM();
         }
         if (bar.FillAmount >= 1f && MothStop)
         {
-            SetSprite("Mop", CanteenDrag.MopIdleSprite);
-            RetireTool("Mop");
-            StopScrubSound();
-            MopDust.SetActive(false);
             MothStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Mop", CanteenDrag.MopIdleSprite, MopDust);
             MopBM();
         }
     }
 
-    private void ResetBar() => CleaningSteps.ResetBar(Engine);
-
-    private void RetireTool(string name) => CleaningSteps.RetireTool<CanteenDrag>(Engine, name);
-
-    private void StopScrubSound() => CleaningSteps.StopScrubSound(Engine);
-
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);
-
-    private void SetSprite(string name, string path) => CleaningSteps.SetSprite(Engine, name, path);
 }

@@ -179,40 +179,23 @@ public sealed partial class ClassroomCleaning : Component
     {
         if (bar.FillAmount >= 1f && BrushStop)
         {
-            StopScrubSound();
-            SetSprite("Brush", ClassRoomDrag.BrushIdleSprite);
-            RetireTool("Brush");
-            BrushDust.SetActive(false);
             BrushStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Brush", ClassRoomDrag.BrushIdleSprite, BrushDust);
             BruchBM();
         }
         if (bar.FillAmount >= 1f && ClothStop)
         {
-            RetireTool("Cloth");
-            StopScrubSound();
-            ClothDust.SetActive(false);
             ClothStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Cloth", null, ClothDust);
             ClothBM();
         }
         if (bar.FillAmount >= 1f && MothStop)
         {
-            SetSprite("Mop", ClassRoomDrag.MopIdleSprite);
-            RetireTool("Mop");
-            StopScrubSound();
-            MopDust.SetActive(false);
             MothStop = false;
-            ResetBar();
+            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Mop", ClassRoomDrag.MopIdleSprite, MopDust);
             MopBM();
         }
     }
-
-    private void ResetBar() => CleaningSteps.ResetBar(Engine);
-
-    private void RetireTool(string name) => CleaningSteps.RetireTool<ClassRoomDrag>(Engine, name);
-
-    private void StopScrubSound() => CleaningSteps.StopScrubSound(Engine);
 
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);
 
