@@ -102,12 +102,7 @@ public static class Program
         // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
         EventHandler finishDrawings = (_, _) => drawings.WaitForSaves(DrawingsWaitOnExit);
         AppDomain.CurrentDomain.ProcessExit += finishDrawings;
-        game.CreateSession = () =>
-        {
-            var session = SessionFactory.Create(options, services, out var autoplay);
-            game.Autoplay = autoplay;
-            return session;
-        };
+        game.CreateSession = () => SessionFactory.Create(options, services);
         try
         {
             game.Run();

@@ -20,17 +20,17 @@ public static class SessionFactory
     public static string FirstSceneOf(DesktopOptions options) =>
         options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
 
+    /// <summary>
+    /// The session, with the robot child when the options ask for one (it plays from the hub unless
+    /// a scene was named) and, with --verbose, the report of the game's state for the log.
+    /// </summary>
     /// <exception cref="ArgumentException">With <see cref="SceneParameter"/>: the options name a scene that does not exist.</exception>
-    public static IGameSession Create(DesktopOptions options, SessionServices services) => Create(options, services, out _);
-
-    /// <summary>Also gives the robot child when the options ask for one (it plays from the hub unless a scene was named).</summary>
-    public static IGameSession Create(DesktopOptions options, SessionServices services, out IAutoplay? autoplay)
+    public static HostedSession Create(DesktopOptions options, SessionServices services)
     {
-        autoplay = null;
         string scene = FirstSceneOf(options);
         if (options.Autoplay is null && DemoSession.Scenes.Contains(scene) && !services.Assets.Exists("scenes", scene, ".json"))
         {
-            return new DemoSession(scene, services);
+            return new HostedSession(new DemoSession(scene, services), null, options.Verbose ? new StateReport(services.Log, null) : null);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -54,10 +54,9 @@ public static class SessionFactory
             throw new ArgumentException($"no scene named '{scene}' (the game has {string.Join(", ", accepted)})", SceneParameter);
         }
         engine.SceneManager.LoadSceneNow(scene);
-        if (options.AutoplayAreas.Count > 0)
-        {
-            autoplay = new RobotAutoplay(engine, options.AutoplayAreas, options.AutoplayLimit, services.Log);
-        }
-        return engine;
+        var autoplay = options.AutoplayAreas.Count > 0
+            ? new RobotAutoplay(engine, options.AutoplayAreas, options.AutoplayLimit, services.Log)
+            : null;
+        return new HostedSession(engine, autoplay, options.Verbose ? new StateReport(services.Log, engine) : null);
     }
 }

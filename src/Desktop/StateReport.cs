@@ -1,6 +1,5 @@
 using System.Globalization;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Logging;
 using TidySchool.Platform.UI;
 
@@ -17,14 +16,17 @@ public sealed class StateReport
     public const string BarName = "BarFilling";
 
     private readonly Log _log;
+    private readonly Engine? _engine;
     private string? _scene;
     private int _barHundredths = -1;
     private int _linesKept;
     private bool _keptBelow;
 
-    public StateReport(Log log)
+    /// <param name="engine">The game whose scenes and bar are told; null for a development session, of which only the lines are.</param>
+    public StateReport(Log log, Engine? engine)
     {
         _log = log;
+        _engine = engine;
     }
 
     /// <summary>After a frame is drawn: the lines it drew from the kept layer, and whether the layer held what lies below them.</summary>
@@ -38,9 +40,10 @@ public sealed class StateReport
         }
     }
 
-    public void After(IGameSession session)
+    /// <summary>After each tick.</summary>
+    public void After()
     {
-        if (session is not Engine engine)
+        if (_engine is not { } engine)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Layout;
 
 namespace TidySchool.Desktop.Rendering;
@@ -43,6 +44,19 @@ public sealed class ScenePictures
 
     /// <summary>The scene that follows a scene in its chain, when the game knows; it is then expected by the game, not guessed from the notes.</summary>
     public Func<string, string?>? NextOf { get; set; }
+
+    /// <summary>Follows a session's scenes from the one showing now: each expected and each shown.</summary>
+    public void Follow(ISceneFlow scenes)
+    {
+        NextOf = scenes.NextOf;
+        scenes.SceneExpected += Expect;
+        scenes.SceneLoaded += scene => Shown(scene.Name);
+        Shown(scenes.ActiveSceneName);
+        if (scenes.NextOf(scenes.ActiveSceneName) is { } next)
+        {
+            Expect(next);
+        }
+    }
 
     /// <summary>A scene is about to load: start on its files and pictures (once per scene shown).</summary>
     public void Expect(string scene)

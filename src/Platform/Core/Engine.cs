@@ -63,6 +63,8 @@ public sealed partial class Engine : IGameSession
     public EventSystem Ui { get; }
     public PointerRouter Pointer { get; }
     public SceneManager SceneManager { get; }
+
+    ISceneFlow IGameSession.Scenes => SceneManager;
     public Scene ActiveScene
     {
         get => _activeScene;

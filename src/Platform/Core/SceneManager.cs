@@ -1,4 +1,5 @@
 using System.Reflection;
+using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Layout;
 
 namespace TidySchool.Platform.Core;
@@ -8,7 +9,7 @@ namespace TidySchool.Platform.Core;
 /// the next frame: every object of the current scene is destroyed (the kept-alive ones stay), the
 /// new layout is built, then its components wake.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneFlow
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, Action<Engine, Scene>> _codeScenes = new(StringComparer.Ordinal);
@@ -28,6 +29,8 @@ public sealed class SceneManager
 
     /// <summary>The scene a load was asked for, not yet applied.</summary>
     public string? PendingScene => _pending?.Name;
+
+    public string ActiveSceneName => _engine.ActiveScene.Name;
 
     /// <summary>Reads the build list (and sorting layers) from scenes/build.json of the assets.</summary>
     public void LoadBuildList()

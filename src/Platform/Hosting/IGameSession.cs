@@ -1,5 +1,6 @@
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Input;
+using TidySchool.Platform.Settings;
 
 namespace TidySchool.Platform.Hosting;
 
@@ -23,4 +24,10 @@ public interface IGameSession
     RenderFrame BuildFrame();
 
     bool QuitRequested { get; }
+
+    /// <summary>The scenes the session moves through; null for a session of one fixed scene (the development ones).</summary>
+    ISceneFlow? Scenes => null;
+
+    /// <summary>The stored settings the host follows (full screen, sound); null when the session keeps none.</summary>
+    ISettings? Settings => null;
 }
