@@ -28,7 +28,12 @@ public static class Program
         var parsed = CommandLineParser.Parse(args);
         if (parsed.ShowHelp)
         {
-            Console.WriteLine(CommandLineParser.HelpText);
+            Console.WriteLine(CommandLineParser.HelpFor(DefaultDataDirForHelp()));
+            return 0;
+        }
+        if (parsed.ShowVersion)
+        {
+            Console.WriteLine($"Tidy School {VersionText}");
             return 0;
         }
         if (parsed.Options is not { } options)
@@ -160,4 +165,19 @@ public static class Program
     }
 
     private static string DefaultDataDir() => DataDirectory.Default();
+
+    private static string DefaultDataDirForHelp()
+    {
+        try
+        {
+            return DefaultDataDir();
+        }
+        catch (InvalidOperationException e)
+        {
+            return $"(not known here: {e.Message})";
+        }
+    }
+
+    /// <summary>The game's version, "1.0.0", as the build stamps it.</summary>
+    public static string VersionText => (typeof(Program).Assembly.GetName().Version ?? new Version(1, 0, 0)).ToString(3);
 }

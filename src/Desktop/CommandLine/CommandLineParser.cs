@@ -21,18 +21,26 @@ public static class CommandLineParser
           --fps SECONDS       run SECONDS seconds, print the frames per second, then exit
           --assets DIR        read the game's assets from DIR
           --autoplay N        let the robot child play area N (1 to 8) from the hub, then exit
-                              (code 0 when the area was finished, 1 with the reason otherwise;
-                              an area whose chain reaches a scene not built yet stops there with
-                              code 0 and names that scene); a list such as 1,2,3 plays each
-                              area in turn from the hub in one run (areas open in order, as they
-                              do for a child); with --verbose each return to the hub logs the
-                              memory in use
+                              (code 0 when the area was finished, 1 with the reason otherwise);
+                              a list such as 1,2,3 plays each area in turn from the hub in one
+                              run (areas open in order, as they do for a child); with --verbose
+                              each return to the hub logs the memory in use
           --autoplay-limit S  seconds the robot may take for each area (default 600)
+          --version           print the game's version
           --help, -h          show this text
 
         Options take their value as the next argument or after '=' (--scene=MainMenu).
         Wrong arguments exit with code 2.
+
+        Keys:
+          Escape              back; held for two seconds, straight back to the hub
+          F11                 full screen or a window
+          M                   sound off or on
         """;
+
+    /// <summary>The help text with where this user's progress, drawings and log are kept by default.</summary>
+    public static string HelpFor(string defaultDataDir) =>
+        $"{HelpText}\n\nProgress, drawings (in \"drawings\") and the log are kept in\n  {defaultDataDir}\nunless --data-dir says otherwise.";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +53,10 @@ public static class CommandLineParser
             if (name is "--help" or "-h")
             {
                 return CommandLineResult.Help();
+            }
+            if (name == "--version")
+            {
+                return CommandLineResult.Version();
             }
             if (!seen.Add(name) && IsKnown(name))
             {

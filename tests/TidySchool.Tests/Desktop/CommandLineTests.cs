@@ -75,6 +75,15 @@ public sealed class CommandLineTests
         Assert.Contains("--screenshot PATH", CommandLineParser.HelpText, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void VersionIsAskedBeforeAnythingElseIsRead()
+    {
+        var result = CommandLineParser.Parse(["--version", "--bogus"]);
+        Assert.True(result.ShowVersion);
+        Assert.Null(result.Error);
+        Assert.Null(result.Options);
+    }
+
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unknown option 'MainMenu'", "MainMenu")]
