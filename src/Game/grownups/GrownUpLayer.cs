@@ -41,6 +41,7 @@ public sealed class GrownUpLayer : Component
         SoundLevels.Apply(engine);
         var layer = go.AddComponent<GrownUpLayer>();
         go.AddComponent<IdleHelp>();
+        go.AddComponent<Cues.CueLayer>();
         engine.Input.Filter = new EasyDragInput(engine).Filter;
         layer._icon = MakeIcon(engine, go);
         return layer;

@@ -174,6 +174,19 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>Every live component of a type into a list the caller keeps, so a per-frame look makes no garbage.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T t && c.IsLive)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
     public List<T> FindComponents<T>() where T : class
     {
         var list = new List<T>();

@@ -66,6 +66,10 @@ public sealed class BoxCollider : Component
     public bool OverlapPoint(Vector2 world) =>
         WorldShape.Box(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Size.X, Size.Y)).Contains(world);
 
+    /// <summary>The world-space bounding box of its face towards the camera: min and max corners.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds =>
+        WorldShape.Box(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Size.X, Size.Y)).Bounds;
+
     /// <summary>Like the 2D box: around the object's sprite when it shows one; the depth stays as it is.</summary>
     internal void FitToSprite()
     {

@@ -116,6 +116,21 @@ public sealed class TweenManager
         return found;
     }
 
+    /// <summary>Whether any tween of the target is running now (not paused, not ended).</summary>
+    public bool AnyPlaying(object target) => AnyPlayingOf(_tweens, target) || AnyPlayingOf(_created, target);
+
+    private static bool AnyPlayingOf(List<Tween> tweens, object target)
+    {
+        foreach (Tween tween in tweens)
+        {
+            if (tween.IsPlaying && Equals(tween.Target, target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal bool IsAlive(object target) => IsTargetAlive?.Invoke(target) ?? true;
 
     private Tween Add(object target, TweenDriver driver, float duration)

@@ -1,0 +1,142 @@
+using System.Numerics;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Game.Cues;
+
+/// <summary>
+/// A cue for every step, kept beside the scenes like the idle help: each frame it reads what the
+/// scene shows (the hint arrow, what pulses, the hint hand, what is held) into its <see cref="Board"/>,
+/// and adds what the scene leaves out: where nothing has been shown for <see cref="GlowAfter"/> seconds,
+/// a soft glow behind what can be touched; while a thing is held, a soft glow behind where it belongs.
+/// The scene's own objects are only read; the glows are this layer's own objects.
+/// </summary>
+public sealed class CueLayer : Component
+{
+    public const string GlowName = "CueGlow";
+
+    /// <summary>How long a step may show nothing before the layer's own glow comes.</summary>
+    public const float GlowAfter = 2f;
+
+    private const float BreathSeconds = 1.6f;
+    private const int MostGlows = 10;
+
+    private readonly CueBoard _board = new();
+    private readonly CueSeer _seer;
+    private readonly List<GameObject> _glows = new();
+    private string _scene = "";
+    private float _bare;
+    private float _clock;
+
+    public CueLayer() => _seer = new CueSeer(_board);
+
+    /// <summary>What the layer shows now; rebuilt every frame.</summary>
+    public CueBoard Board => _board;
+
+    /// <summary>How long the board has shown nothing, in seconds.</summary>
+    public float SecondsWithoutCue { get; private set; }
+
+    protected override void Update()
+    {
+        string scene = Engine.ActiveScene.Name;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _bare = 0f;
+            SecondsWithoutCue = 0f;
+        }
+        float dt = Engine.Time.DeltaTime;
+        _clock += dt;
+        _board.Clear(scene);
+        if (scene.Length == 0 || Engine.SceneManager.PendingScene is not null)
+        {
+            HideGlows(0);
+            return;
+        }
+        _seer.Read(Engine);
+        bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null;
+        _bare = sceneShows ? 0f : _bare + dt;
+        if (!sceneShows && _bare >= GlowAfter)
+        {
+            _seer.AddTouchables(Engine, CueKind.Glow);
+        }
+        SecondsWithoutCue = _board.ShowsAnything ? 0f : SecondsWithoutCue + dt;
+        DrawGlows();
+    }
+
+    /// <summary>A breathing glow behind each place for the held thing and each thing the layer shows.</summary>
+    private void DrawGlows()
+    {
+        int used = 0;
+        float breath = 0.55f + 0.3f * MathF.Sin(_clock / BreathSeconds * MathF.PI * 2f);
+        foreach (var spot in _board.PlaceList)
+        {
+            if (spot.Kind == CueKind.Place && used < MostGlows)
+            {
+                Place(used++, spot, breath, 1.35f);
+            }
+        }
+        foreach (var spot in _board.TouchList)
+        {
+            // UI buttons are drawn above the world; a glow behind one would not show.
+            if (spot.Kind == CueKind.Glow && used < MostGlows && spot.Thing?.GetComponent<UIElement>() is null)
+            {
+                Place(used++, spot, breath, 1.5f);
+            }
+        }
+        HideGlows(used);
+    }
+
+    private void Place(int index, CueSpot spot, float alpha, float grow)
+    {
+        var glow = GlowObject(index);
+        var renderer = glow.GetComponent<SpriteRenderer>()!;
+        var size = spot.Max - spot.Min;
+        float side = MathF.Max(0.6f, MathF.Max(size.X, size.Y));
+        glow.Transform.Position = new Vector3((spot.Min + spot.Max) * 0.5f, 0f);
+        renderer.Size = new Vector2(MathF.Max(size.X, side * 0.6f), MathF.Max(size.Y, side * 0.6f)) * grow;
+        if (spot.Thing?.GetComponent<SpriteRenderer>() is { } under)
+        {
+            renderer.SortingLayerName = under.SortingLayerName;
+            renderer.SortingOrder = under.SortingOrder - 1;
+        }
+        else
+        {
+            renderer.SortingLayerName = "Default";
+            renderer.SortingOrder = 4;
+        }
+        renderer.Color = new Color(1f, 1f, 1f, alpha);
+        if (!glow.ActiveSelf)
+        {
+            glow.SetActive(true);
+        }
+    }
+
+    private void HideGlows(int from)
+    {
+        for (int i = from; i < _glows.Count; i++)
+        {
+            if (_glows[i].ActiveSelf)
+            {
+                _glows[i].SetActive(false);
+            }
+        }
+    }
+
+    private GameObject GlowObject(int index)
+    {
+        while (_glows.Count <= index)
+        {
+            var glow = Engine.CreateObject(GlowName, Transform);
+            var renderer = glow.AddComponent<SpriteRenderer>();
+            if (Engine.Assets is { } assets)
+            {
+                renderer.Sprite = assets.LoadSprite("Cues/glow", GlowName);
+            }
+            glow.SetActive(false);
+            _glows.Add(glow);
+        }
+        return _glows[index];
+    }
+}
