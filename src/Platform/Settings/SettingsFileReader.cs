@@ -38,27 +38,34 @@ internal static class SettingsFileReader
             var problems = new List<string>();
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Name.Length == 0)
+                if (NameOf(property) is not { } name)
+                {
+                    // A key cut off in the middle of a character, or bytes that are no text at all: its
+                    // value cannot be told apart from another key's, so it is left out.
+                    problems.Add("a key holds bytes that are not UTF-8 text");
+                    continue;
+                }
+                if (name.Length == 0)
                 {
                     problems.Add("it holds an empty key");
                 }
-                else if (values.ContainsKey(property.Name))
+                else if (values.ContainsKey(name))
                 {
                     // The later value wins, as it did for whoever edited the file by hand.
-                    problems.Add($"the key \"{property.Name}\" appears more than once");
+                    problems.Add($"the key \"{name}\" appears more than once");
                 }
 
                 if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
                 {
-                    if (property.Name.Length > 0)
+                    if (name.Length > 0)
                     {
-                        values[property.Name] = value;
+                        values[name] = value;
                     }
                 }
                 else
                 {
-                    problems.Add($"the key \"{property.Name}\" holds {Show(property.Value)}, which is not a 32-bit integer");
-                    values.Remove(property.Name);
+                    problems.Add($"the key \"{name}\" holds {Show(property.Value)}, which is not a 32-bit integer");
+                    values.Remove(name);
                 }
             }
 
@@ -66,11 +73,35 @@ internal static class SettingsFileReader
         }
     }
 
+    /// <summary>The key as text; null when its bytes are not UTF-8 (the reader checks them only when asked).</summary>
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static string Show(JsonElement value)
     {
-        var text = value.GetRawText();
-        return text.Length <= MaxShownValueLength ? text : text[..MaxShownValueLength] + "...";
+        string text;
+        try
+        {
+            text = value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "bytes that are not UTF-8 text";
+        }
+        return Shorten(text);
     }
+
+    private static string Shorten(string text) =>
+        text.Length <= MaxShownValueLength ? text : text[..MaxShownValueLength] + "...";
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

@@ -89,6 +89,29 @@ public sealed class DataDirectoryRunTests : IDisposable
     }
 
     [WindowFact]
+    public void A_settings_file_with_bytes_that_are_not_text_is_set_aside_once_and_the_game_plays_with_what_could_be_read()
+    {
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, "settings.json");
+        byte[] content = [.. "{\"Pool\": 1, \"Sw"u8, 0xFF, 0xFE, .. "ing\": 1}"u8];
+        File.WriteAllBytes(settings, content);
+
+        for (int start = 1; start <= 2; start++)
+        {
+            var run = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, $"shot{start}.png"), "--frames", "10"]);
+
+            ExitedWith(0, run);
+            Assert.True(File.Exists(Path.Combine(_work.FullName, $"shot{start}.png")));
+            // Said at the first start only: the file put back holds the readable setting and is clean.
+            Assert.Equal(start == 1 ? 1 : 0, StderrLines(run).Count(l => l.Contains($"{settings} is broken", StringComparison.Ordinal)));
+        }
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataDir, "settings.json.broken-*"))));
+        using var kept = JsonDocument.Parse(File.ReadAllBytes(settings));
+        Assert.Equal(1, kept.RootElement.GetProperty("Pool").GetInt32());
+        Assert.False(kept.RootElement.TryGetProperty("Swing", out _));
+    }
+
+    [WindowFact]
     public void A_huge_settings_file_is_set_aside_reported_and_the_game_starts_fresh()
     {
         Directory.CreateDirectory(DataDir);

@@ -97,6 +97,65 @@ public sealed class BrokenSettingsFileTests : IDisposable
         Assert.Contains(AsideName + "-3", Assert.Single(_log.Entries).Message);
     }
 
+    /// <summary>Files with bytes that are no UTF-8 text, the warning's words, and the settings that survive.</summary>
+    public static TheoryData<byte[], string, string> NotText => new()
+    {
+        { Bytes("{\"Pool\": 1, \"Sw", 0xFF, 0xFE, "ing\": 1}"), "not UTF-8", "Pool=1" },
+        // A key cut off in the middle of a two-byte character.
+        { Bytes("{\"Bus\": 3, \"Swing", 0xC3, "\": 1, \"rate\": 1}"), "not UTF-8", "Bus=3,rate=1" },
+        { Bytes("{\"Pool\": \"", 0xFF, "\", \"Class\": 1}"), "\"Pool\" holds bytes that are not UTF-8", "Class=1" },
+        { Bytes("{\"", 0xED, 0xA0, 0x80, "\": 1, \"Class\": 1}"), "not UTF-8", "Class=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void Bytes_that_are_not_text_are_set_aside_reported_once_and_the_readable_keys_are_kept(byte[] content, string reason, string survivors)
+    {
+        File.WriteAllBytes(_directory.SettingsFile, content);
+
+        var settings = Open();
+
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(_directory.Path, AsideName)));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(reason, warning.Message);
+        Assert.Equal(Parse(survivors), ReadCleanFile());
+        Assert.Equal(Parse(survivors).Count, new[] { "Pool", "Bus", "rate", "Class", "Swing" }.Count(settings.HasKey));
+    }
+
+    [Fact]
+    public void No_bytes_of_any_kind_make_the_reader_throw()
+    {
+        var random = new Random(23);
+        var good = Encoding.UTF8.GetBytes("{\n  \"Bus\": 1,\n  \"BusBody\": -3,\n  \"Swing\": 2147483647,\n  \"r\u00e4te\": 0\n}\n");
+        for (int trial = 0; trial < 20_000; trial++)
+        {
+            var bytes = (byte[])good.Clone();
+            int changes = 1 + random.Next(4);
+            for (int i = 0; i < changes; i++)
+            {
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            }
+            if (trial % 10 == 0)
+            {
+                bytes = bytes[..random.Next(bytes.Length)];
+            }
+            var contents = SettingsFileReader.Parse(bytes);
+            Assert.All(contents.Values.Keys, key => Assert.NotEmpty(key));
+        }
+        for (int trial = 0; trial < 2_000; trial++)
+        {
+            var bytes = new byte[random.Next(64)];
+            random.NextBytes(bytes);
+            SettingsFileReader.Parse(bytes);
+        }
+        // Deeper than the reader goes.
+        SettingsFileReader.Parse(Encoding.UTF8.GetBytes(new string('[', 100_000)));
+    }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? Encoding.UTF8.GetBytes(text) : new[] { Convert.ToByte(p) }).ToArray();
+
     [Fact]
     public void A_file_saved_with_a_byte_order_mark_is_not_broken()
     {
