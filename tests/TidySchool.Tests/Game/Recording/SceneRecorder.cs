@@ -29,12 +29,15 @@ internal sealed class SceneRecorder : Component
         return this;
     }
 
+    /// <summary>The scene's object of that name, shown or hidden.</summary>
+    public GameObject Object(string name) => Engine.ActiveScene.AllObjects().First(o => o.Name == name && !o.IsDestroyed);
+
     /// <summary>Watches the local positions of the named objects of the scene, shown or hidden, each as a channel of its name.</summary>
     public SceneRecorder WatchLocalPositions(params string[] names)
     {
         foreach (var name in names)
         {
-            var t = Engine.ActiveScene.AllObjects().First(o => o.Name == name && !o.IsDestroyed).Transform;
+            var t = Object(name).Transform;
             Watch(name, () => t.LocalPosition);
         }
         return this;
@@ -84,6 +87,24 @@ internal sealed class SceneRecorder : Component
     {
         bool seen = false;
         return () => (seen |= first()) && then();
+    }
+
+    /// <summary>
+    /// The moments of a tool handed over by the scene: "T held" (its draw order raised to
+    /// <paramref name="heldOrder"/>), "T let go", "T armed" (draggable), "T put away" (no longer
+    /// draggable after it was) and "T away" (put away and arrived at the point it leaves to).
+    /// </summary>
+    public SceneRecorder CueTool(string tool, Func<bool> armed, int heldOrder, Vector2 away)
+    {
+        var go = Object(tool);
+        var sprite = go.GetComponent<TidySchool.Platform.Graphics.SpriteRenderer>()!;
+        Func<bool> held = () => sprite.SortingOrder == heldOrder;
+        var putAway = After(armed, () => !armed());
+        return Cue($"{tool} held", held)
+            .Cue($"{tool} let go", After(held, () => !held()))
+            .Cue($"{tool} armed", armed)
+            .Cue($"{tool} put away", putAway)
+            .Cue($"{tool} away", After(putAway, () => Near(go.Transform, away.X, away.Y)));
     }
 
     /// <summary>Whether the object's local position is at the point, to a ten-thousandth.</summary>

@@ -55,4 +55,27 @@ internal sealed partial class BusStage
         WaitArmed<DragBusOuter>("ScrerwDriver");
         return this;
     }
+
+    /// <summary>
+    /// Holds the tool still while its hint hand goes there and back, lets go, then rubs its layer until
+    /// the bar is full and keeps the finger down for the praise; says the arrow's alpha at the praise.
+    /// The finger is still down when this returns.
+    /// </summary>
+    public float ShowHandThenScrub(string tool, string layer, Action? instead = null)
+    {
+        Host.Press(Grip(tool));
+        Host.StepSeconds(2.3f);
+        Host.Release();
+        Host.Step();
+        if (instead is not null)
+        {
+            instead();
+        }
+        else
+        {
+            var (min, max) = LayerBox(layer);
+            Scrub(tool, min, max, untilFull: true, release: false);
+        }
+        return Alpha("Arrow");
+    }
 }
