@@ -56,4 +56,33 @@ internal static class ZoneProbe
         }
         return answer;
     }
+
+    public const string Crosses = "left alone just short, taken just past";
+
+    /// <summary>
+    /// Presses at <paramref name="grip"/> and moves the thing, keeping its height, so that its x goes one frame
+    /// just short of the line and then just past it (past: above the line when <paramref name="above"/>,
+    /// below it otherwise); says what happened. Lets go unless told not to.
+    /// </summary>
+    public static string Line(HeadlessHost host, Vector2 grip, Vector2 position, float x, bool above, Func<bool> taken, bool release = true)
+    {
+        var offset = position - grip;
+        float sign = above ? 1f : -1f;
+        host.Press(grip);
+        host.DragTo(new Vector2(x - sign * Edge, position.Y) - offset, 1);
+        string answer = taken() ? $"taken at {x - sign * Edge}, short of {x}" : Crosses;
+        if (!taken())
+        {
+            host.DragTo(new Vector2(x + sign * Edge, position.Y) - offset, 1);
+            if (!taken())
+            {
+                answer = $"left alone at {x + sign * Edge}, past {x}";
+            }
+        }
+        if (release)
+        {
+            host.Release();
+        }
+        return answer;
+    }
 }
