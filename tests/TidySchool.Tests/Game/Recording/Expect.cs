@@ -185,3 +185,41 @@ internal sealed record Points(string What, float X, float Y, string Cue, int Occ
             $"{What}: the arrow was at {string.Join(", ", seen.Select(a => $"({a.X}, {a.Y}) alpha {a.Z}"))}, not shown at ({X}, {Y})");
     }
 }
+
+/// <summary>
+/// A move whose ease the scene may choose: the channel arrives at the target when the duration after
+/// the cue has run (give or take two frames).
+/// </summary>
+internal sealed record Reaches(string What, string Channel, Vector3 To, float Seconds, string Cue, int Occurrence = 0) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        var series = run.Series(Channel);
+        int cue = run.CueOrFail(Cue, Occurrence);
+        int end = cue + (int)MathF.Round(Seconds / run.FrameTime);
+        bool At(int f) => series.TryGetValue(f, out var v) && Vector3.Distance(v, To) < 0.005f;
+        Assert.True(Enumerable.Range(end - 2, 5).Any(At), $"{What}: {Channel} was not at {To} {Seconds} s after '{Cue}' (it was at {(series.TryGetValue(end, out var v) ? v : "nothing")})");
+    }
+}
+
+/// <summary>
+/// A steady flight from a start: for <paramref name="Seconds"/> after the cue the channel stays within
+/// <paramref name="Slack"/> of the start plus the velocity times the time (a physics step moves it in jumps).
+/// </summary>
+internal sealed record Travels(string What, string Channel, Vector3 From, Vector3 PerSecond, float Seconds, string Cue, float Slack) : Expect(What)
+{
+    public override void Check(Recorded run)
+    {
+        var series = run.Series(Channel);
+        int cue = run.CueOrFail(Cue);
+        int last = cue + (int)(Seconds / run.FrameTime);
+        var frames = series.Keys.Where(f => f >= cue && f <= last).ToList();
+        Assert.True(frames.Count > (last - cue) / 2, $"{What}: only {frames.Count} frames recorded after the cue");
+        foreach (int f in frames)
+        {
+            var expected = From + PerSecond * ((f - cue) * run.FrameTime);
+            Assert.True(Vector3.Distance(expected, series[f]) <= Slack,
+                $"{What}: {Channel} was at {series[f]} {(f - cue) * run.FrameTime:0.###} s after '{Cue}', not near {expected}");
+        }
+    }
+}

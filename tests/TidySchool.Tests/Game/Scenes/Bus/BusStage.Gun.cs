@@ -11,6 +11,9 @@ internal sealed partial class BusStage
 {
     public static readonly string[] GunColours = { "blue", "green", "purple", "red" };
 
+    /// <summary>Where every bullet starts.</summary>
+    public static readonly Vector2 Muzzle = new(3.134f, -1.791f);
+
     public float GunBar => Find("Bar").RequireComponent<UIImage>().FillAmount;
 
     /// <summary>The colour number the target shows.</summary>
@@ -34,8 +37,8 @@ internal sealed partial class BusStage
     {
         var name = GunColours[colour];
         var template = FindTemplate("Ball" + char.ToUpperInvariant(name[0]) + name[1..]);
-        float flight = (y - ColorGun.Muzzle.Y) / 10f + 2f * Host.FrameTime;
-        var ball = Engine.Instantiate(template, new Vector3(ColorGun.Muzzle.X + 1.5f * flight, y, 0f), 0f);
+        float flight = (y - Muzzle.Y) / 10f + 2f * Host.FrameTime;
+        var ball = Engine.Instantiate(template, new Vector3(Muzzle.X + 1.5f * flight, y, 0f), 0f);
         ball.Tag = new[] { "BlueCircle", "GreenCircle", "PinkCircle", "RedCircle" }[colour];
         return ball;
     }
