@@ -156,7 +156,7 @@ public sealed partial class MobAdsNetwork : Component
     }
 
     /// <summary>A grown-up turned adverts off: nothing is asked for and nothing is shown.</summary>
-    private bool AdvertsOff => Engine.Settings.GetInt(TidySchool.Game.Shell.ProgressKeys.AdvertsOff) == 1;
+    private bool AdvertsOff => TidySchool.Game.Shell.Adverts.TurnedOff(Engine.Settings);
 
     public void RateUs()
     {

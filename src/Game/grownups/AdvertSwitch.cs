@@ -4,10 +4,10 @@ using TidySchool.Platform.Core;
 
 namespace TidySchool.Game.GrownUps;
 
-/// <summary>The grown-ups' adverts switch: on unless they turned adverts off.</summary>
+/// <summary>The grown-ups' adverts switch: off until they turn adverts on.</summary>
 public static class AdvertSwitch
 {
-    public static bool Off(Engine engine) => engine.Settings.GetInt(ProgressKeys.AdvertsOff) == 1;
+    public static bool Off(Engine engine) => Adverts.TurnedOff(engine.Settings);
 
     /// <summary>Takes away the banner that may be showing now.</summary>
     public static void HideEverything()
@@ -17,4 +17,24 @@ public static class AdvertSwitch
             manager.HideBanner();
         }
     }
+}
+
+/// <summary>
+/// With adverts off there is nothing to consent to, so the main menu does not ask: its consent
+/// question is put away as the menu is built, before it is ever drawn. With adverts on the menu
+/// asks as it always does.
+/// </summary>
+public static class NoAdvertsNoQuestion
+{
+    public static void Watch(Engine engine) => engine.SceneManager.SceneLoaded += scene =>
+    {
+        if (scene.Name != SessionScenes.MainMenu || !Adverts.TurnedOff(engine.Settings))
+        {
+            return;
+        }
+        foreach (var dialog in engine.FindComponents<ConcentAndPolicy>())
+        {
+            dialog.consentPanel.SetActive(false);
+        }
+    };
 }

@@ -42,6 +42,7 @@ public sealed class GrownUpLayer : Component
         var layer = go.AddComponent<GrownUpLayer>();
         go.AddComponent<IdleHelp>();
         go.AddComponent<Cues.CueLayer>();
+        NoAdvertsNoQuestion.Watch(engine);
         engine.Input.Filter = new EasyDragInput(engine).Filter;
         layer._icon = MakeIcon(engine, go);
         return layer;

@@ -1,4 +1,5 @@
 using TidySchool.Game.Ads;
+using TidySchool.Platform.Settings;
 
 namespace TidySchool.Game.Shell;
 
@@ -11,6 +12,12 @@ public static class Adverts
     private static MobAdsNetwork? Manager => MobAdsNetwork.instance is { IsDestroyed: false } m ? m : null;
 
     public static bool Initialized => Manager?.initialized ?? false;
+
+    /// <summary>
+    /// Whether adverts are off: they are until a grown-up turns them on in the corner, because a
+    /// desktop has no advert network to show anything but a stand-in. Written 0 means on.
+    /// </summary>
+    public static bool TurnedOff(ISettings settings) => settings.GetInt(ProgressKeys.AdvertsOff, 1) == 1;
 
     public static void InitializeAds() => Manager?.InitializeAds();
 

@@ -24,7 +24,9 @@ public sealed partial class RealInputTests : IDisposable
     [WindowFact]
     public void A_zero_length_click_on_a_button_presses_it()
     {
-        // The consent question of a fresh install; its accept button stores "ConsentSet" = 1.
+        // The consent question, asked once a grown-up has turned adverts on; its accept button stores "ConsentSet" = 1.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), """{ "AdvertsOff": 0 }""");
         var run = Drive(["--mute"], "wait-log State: scene MainMenu", "sleep 1.5", "click 455 545", "sleep 0.5");
 
         ExitedWith(0, run);

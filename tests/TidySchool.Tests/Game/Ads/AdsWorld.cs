@@ -33,6 +33,8 @@ internal sealed class AdsWorld
     public static AdsWorld Start(AdsConfig? config = null, Action<MobAdsNetwork>? configure = null, int? consent = null)
     {
         var settings = new MemorySettings();
+        // A grown-up has turned adverts on: off, the manager asks the network for nothing.
+        settings.SetInt("AdvertsOff", 0);
         if (consent is { } c)
         {
             settings.SetInt("ConsentSet", c);

@@ -89,6 +89,7 @@ public class RewardedAndPanelTests
             File.WriteAllText(Path.Combine(root, "scenes", "PanelMenu.json"),
                 "{ \"objects\": [ { \"name\": \"MobAdsNetwork\", \"components\": [ { \"type\": \"MobAdsNetwork\", \"packageName\": \"com.tidyschool.game\" } ] }, { \"include\": \"common/AdsTestPanel\" } ] }");
             var host = new HeadlessHost(new AssetStore(root), componentAssemblies: new[] { typeof(MobAdsNetwork).Assembly });
+            host.Engine.Settings.SetInt("AdvertsOff", 0);
             var sdk = AdsSdk.Install(host.Engine, AdsWorld.FastConfig);
             host.Engine.SceneManager.SetBuildList(new[] { "PanelMenu" });
             host.LoadScene("PanelMenu");

@@ -1,6 +1,7 @@
 using TidySchool.Game.Ads;
 using TidySchool.Platform.Ads;
 using TidySchool.Platform.Settings;
+using TidySchool.Tests.Game.Shell;
 
 namespace TidySchool.Tests.Game.GrownUps;
 
@@ -19,7 +20,6 @@ public sealed class GrownUpCornerTests
     {
         var game = GrownUpGame.Create();
         game.Open("MainMenu");
-        game.TapUi("AcceptBtn");
         game.HoldUi("GrownUpGate", seconds);
         Assert.Equal(scene, game.Scene);
     }
@@ -29,7 +29,6 @@ public sealed class GrownUpCornerTests
     {
         var game = GrownUpGame.Create();
         game.Open("MainMenu");
-        game.TapUi("AcceptBtn");
         game.Host.Press(game.At("GrownUpGate"));
         game.Host.StepSeconds(1f);
         var ring = game.Engine.Find("GrownUpGateRing").GetComponent<TidySchool.Platform.UI.UIImage>()!;
@@ -46,7 +45,6 @@ public sealed class GrownUpCornerTests
     {
         var game = GrownUpGame.Create();
         game.Open("MainMenu");
-        game.TapUi("AcceptBtn");
         for (int i = 0; i < 10; i++)
         {
             game.HoldUi("GrownUpGate", 0.5f);
@@ -108,25 +106,67 @@ public sealed class GrownUpCornerTests
         Assert.Equal(0f, game.PlayingVolume(Music));
     }
 
-    [Fact]
-    public void With_adverts_off_the_manager_asks_for_nothing_and_shows_nothing()
+    /// <summary>Plays from the menu into the net pole as a child does; true when the area opened.</summary>
+    private static bool PlayIntoTheNetPole(ShellGame game)
     {
+        game.TapUi("PlayBtn");
+        game.Host.Step();
+        game.Host.StepSeconds(1.5f);
+        game.TapUi("Button1");
+        return game.Host.StepUntil(() => game.Scene == "PoleCleaning", 6f);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    public void With_adverts_off_the_menu_asks_nothing_and_no_advert_is_asked_for_or_shown(int? advertsOff)
+    {
+        // A fresh data folder (nothing stored) and one where a grown-up turned adverts off.
         var settings = new MemorySettings();
-        settings.SetInt("AdvertsOff", 1);
+        if (advertsOff is { } off)
+        {
+            settings.SetInt("AdvertsOff", off);
+        }
         var game = GrownUpGame.Create(settings);
         game.Open("MainMenu");
-        game.TapUi("AcceptBtn");
-        game.Host.StepSeconds(3f);
-        game.TapUi("PlayBtn");
-        game.Host.StepSeconds(6f);
+        game.Host.StepSeconds(2f);
+        Assert.False(game.FindAny("ConsentPanel").ActiveInHierarchy);
+        Assert.Null(game.Engine.FindOrNull("AcceptBtn"));
+
+        Assert.True(PlayIntoTheNetPole(game));
         Assert.Empty(AdsSdk.For(game.Engine).Requests);
+        Assert.Null(AdsSdk.For(game.Engine).OpenAd);
         Assert.False(MobAdsNetwork.bannerView is { IsDrawn: true });
+        Assert.False(game.Host.Log.Contains("HandleInterstitialOpened event received"));
+    }
+
+    [Fact]
+    public void Adverts_turned_on_in_the_corner_bring_the_consent_question_and_the_adverts()
+    {
+        var game = GrownUpGame.Create();
+        game.Open("GrownUps");
+        game.TapUi("AdvertsBtn");
+        Assert.Equal(0, game.Settings.GetInt("AdvertsOff", 1));
+
+        game.Open("MainMenu");
+        Assert.True(game.Find("ConsentPanel").ActiveInHierarchy);
+        Assert.Equal(0, game.Settings.GetInt("ConsentSet", -1));
+        game.TapUi("AcceptBtn");
+        Assert.Equal(1, game.Settings.GetInt("ConsentSet"));
+        game.Host.StepSeconds(2f);
+        Assert.True(MobAdsNetwork.bannerView is { IsDrawn: true });
+
+        Assert.True(PlayIntoTheNetPole(game));
+        Assert.IsType<InterstitialAd>(AdsSdk.For(game.Engine).OpenAd);
+        Assert.True(game.Host.Log.Contains("HandleInterstitialOpened event received"));
     }
 
     [Fact]
     public void Turning_adverts_off_in_the_corner_takes_the_banner_away_and_stops_new_requests()
     {
-        var game = GrownUpGame.Create();
+        var settings = new MemorySettings();
+        settings.SetInt("AdvertsOff", 0);
+        var game = GrownUpGame.Create(settings);
         game.Open("MainMenu");
         game.TapUi("AcceptBtn");
         game.Host.StepSeconds(3f);

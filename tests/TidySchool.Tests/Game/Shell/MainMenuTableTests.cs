@@ -28,7 +28,7 @@ public sealed class MainMenuTableTests
 
     private static Recorded Play()
     {
-        var game = new ShellGame();
+        var game = ShellGame.WithAdverts();
         game.Open("MainMenu");
         var run = new Recorded(SceneRecorder.On(game.Engine), game.Host.FrameTime);
         run.Notes["aspect"] = game.Engine.MainCamera.Aspect.ToString(System.Globalization.CultureInfo.InvariantCulture);

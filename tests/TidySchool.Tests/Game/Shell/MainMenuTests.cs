@@ -7,7 +7,7 @@ public sealed class MainMenuTests
 {
     private static ShellGame Menu()
     {
-        var game = new ShellGame();
+        var game = ShellGame.WithAdverts();
         game.Open("MainMenu");
         return game;
     }
@@ -100,7 +100,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_back_key_still_held_from_the_hub_does_not_open_the_exit_popup()
     {
-        var game = new ShellGame();
+        var game = ShellGame.WithAdverts();
         game.Open("SelectionScene");
         game.HoldBack(8);
         game.Host.Step();

@@ -9,7 +9,7 @@ public sealed class ShellAdvertsTests
 {
     private static ShellGame MenuWithAdverts()
     {
-        var game = new ShellGame();
+        var game = ShellGame.WithAdverts();
         game.Open("MainMenu");
         game.Host.StepSeconds(2f);
         Assert.True(MobAdsNetwork.instance!.initialized);

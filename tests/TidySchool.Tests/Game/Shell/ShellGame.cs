@@ -20,6 +20,14 @@ internal sealed class ShellGame
         Host = GameHosts.Create(Settings, seed: 7, assetsRoot, drawings);
     }
 
+    /// <summary>A game in which a grown-up has turned adverts on, as the menu, consent and advert tests play it.</summary>
+    public static ShellGame WithAdverts(MemorySettings? settings = null)
+    {
+        settings ??= new MemorySettings();
+        settings.SetInt(ProgressKeys.AdvertsOff, 0);
+        return new ShellGame(settings);
+    }
+
     public HeadlessHost Host { get; }
     public MemorySettings Settings { get; }
     public Engine Engine => Host.Engine;
