@@ -16,7 +16,8 @@ namespace TidySchool.Desktop;
 /// frame time (none while minimised), and draws the frame it builds, letterboxed to the game's aspect.
 /// What else a frame does has a class of its own: the screen mode (<see cref="ScreenMode"/>), memory
 /// given back at the hub (<see cref="HubMemoryRelief"/>), the --stats timings (<see cref="ArrivalStats"/>),
-/// runs that end by themselves (<see cref="RunLimits"/>) and the robot child (<see cref="IAutoplay"/>).
+/// runs that end by themselves (<see cref="RunLimits"/>), the frame rate (<see cref="FramePacer"/>) and
+/// the robot child (<see cref="IAutoplay"/>).
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -40,6 +41,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FrameRenderer? _renderer;
     private ArrivalStats? _arrivals;
     private HubMemoryRelief? _memory;
+    private FramePacer? _pacer;
     private Letterbox _view;
     private long _framesDrawn;
     private bool _paused;
@@ -117,6 +119,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _log.Warning("This system does not say when the window is minimised; the game keeps running then.");
         }
+        if (_options.FpsSeconds is null)
+        {
+            int? refresh = DisplayRefresh.Of(Window.Handle);
+            _pacer = new FramePacer(refresh ?? FramePacer.DefaultRate, vsync: true);
+            _log.Info(refresh is null
+                ? $"Frames are paced to {_pacer.FramesPerSecond} a second (the display does not say its rate)"
+                : $"Frames are paced to {_pacer.FramesPerSecond} a second, the display's rate");
+        }
         _limits.Start();
     }
 
@@ -135,6 +145,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (minimised)
         {
             SuppressDraw();
+            _pacer?.Rest();
             return;
         }
         _screen.Update(IsActive, _session.Settings);
@@ -199,6 +210,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _arrivals?.Presented(_framesDrawn, _session?.Scenes);
+        _pacer?.FrameDone();
     }
 
     protected override void UnloadContent()
