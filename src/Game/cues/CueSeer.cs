@@ -22,6 +22,7 @@ internal sealed class CueSeer
     private const float ArrowTip = 0.45f;
 
     private static readonly Dictionary<Type, bool> TakesPointer = new();
+    private static readonly Dictionary<Type, bool> TakesDragging = new();
 
     private readonly CueBoard _board;
     private readonly CuePlaces _places;
@@ -192,9 +193,26 @@ internal sealed class CueSeer
     }
 
     /// <summary>Tools and tap handlers: the scene's components that answer a press on their object.</summary>
-    internal static bool TakesPointerEvents(Type type)
+    internal static bool TakesPointerEvents(Type type) => Overrides(TakesPointer, type, "OnPointerDown", "OnPointerTap");
+
+    /// <summary>What follows the finger (tools, a matching card's line), as opposed to a tap handler.</summary>
+    internal static bool TakesDrags(GameObject go)
     {
-        if (TakesPointer.TryGetValue(type, out bool takes))
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive && Overrides(TakesDragging, c.GetType(), "OnPointerDrag", "OnPointerUp"))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Overrides(Dictionary<Type, bool> known, Type type, string first, string second)
+    {
+        if (known.TryGetValue(type, out bool takes))
         {
             return takes;
         }
@@ -202,7 +220,7 @@ internal sealed class CueSeer
         if (type.Namespace?.StartsWith("TidySchool.Game.", StringComparison.Ordinal) == true)
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
-            foreach (var name in new[] { "OnPointerDown", "OnPointerTap" })
+            foreach (var name in new[] { first, second })
             {
                 if (type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType is { } declared && declared != typeof(Component))
                 {
@@ -210,7 +228,7 @@ internal sealed class CueSeer
                 }
             }
         }
-        TakesPointer[type] = takes;
+        known[type] = takes;
         return takes;
     }
 }
