@@ -50,6 +50,12 @@ public sealed class DesktopAppServices : IAppServices
             _log.Warning($"Not opening '{url}': it is not a link of the form scheme:address");
             return;
         }
+        if (url.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
+        {
+            // A phone's store app answers these; on a desktop nothing does, and the link would lead nowhere.
+            _log.Warning($"Not opening '{url}': a desktop has no store app for market: links");
+            return;
+        }
         var start = UrlHandler.StartInfoFor(url);
         if (start is null)
         {

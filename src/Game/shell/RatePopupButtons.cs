@@ -8,6 +8,9 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public sealed class RatePopupButtons : Component
 {
+    /// <summary>The game's web page that the rate button opens (set in the prompt's layout); empty: none.</summary>
+    public string GamePage = "";
+
     public void RateBtn() => RatePrompt.Rate(Engine, GameObject);
 
     public void LaterBtn() => RatePrompt.Later(GameObject);

@@ -42,4 +42,16 @@ public sealed class DesktopAppServicesTests
         Assert.Equal(1, quits);
         Assert.Equal("com.tidyschool.game", services.ApplicationIdentifier);
     }
+
+    [Theory]
+    [InlineData("market://details?id=com.tidyschool.game")]
+    [InlineData("MARKET://details?id=x")]
+    public void A_store_link_is_never_handed_to_the_desktop(string url)
+    {
+        var log = new Log();
+        var services = new DesktopAppServices(log, () => { });
+        services.OpenUrl(url);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no store app", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("No program", StringComparison.Ordinal) || e.Message.StartsWith("Could not open", StringComparison.Ordinal));
+    }
 }

@@ -1,3 +1,4 @@
+using TidySchool.Game.Shell;
 using TidySchool.Tests.Game.GrownUps;
 
 namespace TidySchool.Tests.Game.Shell;
@@ -5,22 +6,45 @@ namespace TidySchool.Tests.Game.Shell;
 [Collection("Dirt counting")]
 public sealed class RatePromptTests
 {
-    [Fact]
-    public void Rating_once_opens_the_store_page_of_this_app_and_the_prompt_never_returns()
+    [Theory]
+    [InlineData("https://example.org/tidy-school", "https://example.org/tidy-school")]
+    [InlineData("", null)]
+    [InlineData("market://details?id=org.example.kids", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("https://example.org/a\n--b", null)]
+    public void Rating_once_opens_the_games_page_where_one_is_set_and_the_prompt_never_returns(string page, string? opened)
     {
         var game = new ShellGame();
         game.Host.Services.ApplicationIdentifier = "org.example.kids";
         game.Open("CanteenFinal");
         Assert.NotNull(game.Engine.FindOrNull("RatePopup"));
         Assert.NotNull(game.Engine.FindOrNull("NextBtn"));
+        game.Find("RatePopup").RequireComponent<RatePopupButtons>().GamePage = page;
 
         game.HoldUi("RateBtn", 2.1f);
         Assert.Equal(1, game.Settings.GetInt("rate"));
         Assert.Null(game.Engine.FindOrNull("RatePopup"));
-        Assert.Equal(new[] { "market://details?id=org.example.kids" }, game.Host.Services.OpenedUrls);
+        Assert.Equal(opened is null ? Array.Empty<string>() : new[] { opened }, game.Host.Services.OpenedUrls);
+        // Without a page to open the child is thanked instead, and the thanks goes away by itself.
+        Assert.Equal(opened is null, game.Engine.FindOrNull("RateThanks") is not null);
 
         game.Open("CanteenFinal");
         Assert.Null(game.Engine.FindOrNull("RatePopup"));
+    }
+
+    [Fact]
+    public void Without_a_page_the_star_chimes_a_thank_you_that_goes_after_two_seconds()
+    {
+        var game = new ShellGame();
+        game.Open("CanteenFinal");
+        game.HoldUi("RateBtn", 2.1f);
+        Assert.NotNull(game.Engine.FindOrNull("RateThanks"));
+        Assert.Single(game.Host.Sounds, s => s.Clip == "sfx/success_chime");
+        game.Host.StepSeconds(1.5f);
+        Assert.NotNull(game.Engine.FindOrNull("RateThanks"));
+        game.Host.StepSeconds(0.6f);
+        Assert.Null(game.Engine.FindOrNull("RateThanks"));
+        Assert.Empty(game.Host.Services.OpenedUrls);
     }
 
     [Theory]
