@@ -55,6 +55,25 @@ public sealed class Colvane : TarselMasking
         });
     }
 
+    /// <summary>
+    /// After a fill, the outline's soft edge along the filled region takes the colour too, so no
+    /// light seam of paper shows between the colour and the line.
+    /// </summary>
+    protected override void AfterFill(RectInt changed)
+    {
+        if (maskPixels is not { } mask || mask.Length != pixels.Length || filler.LockMask is not { } marks)
+        {
+            return;
+        }
+        var band = _outlineBand.Colour(pixels, mask, marks, texWidth, texHeight, changed, paintColor);
+        if (!band.IsEmpty)
+        {
+            painter.MarkChanged(band);
+        }
+    }
+
+    private readonly OutlineBand _outlineBand = new();
+
     public override void DrawLine(int startX, int startY, int endX, int endY) =>
         WalkLine(new Vector2(startX, startY), new Vector2(endX, endY), DrawCircle);
 

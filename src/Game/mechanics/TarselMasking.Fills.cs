@@ -1,3 +1,5 @@
+using TidySchool.Platform.Graphics;
+
 namespace TidySchool.Game.Mechanics;
 
 /// <summary>
@@ -114,7 +116,16 @@ public partial class TarselMasking
         if (!result.Changed.IsEmpty)
         {
             painter.MarkChanged(result.Changed);
+            if (keepsMarks)
+            {
+                AfterFill(result.Changed);
+            }
         }
+    }
+
+    /// <summary>After a fill that kept its marks and painted <paramref name="changed"/>: nothing more here.</summary>
+    protected virtual void AfterFill(RectInt changed)
+    {
     }
 
     private void Locked(FillResult result) => lockMaskPixels = filler.LockMask;
