@@ -91,11 +91,11 @@ internal sealed record Moves(string What, string Channel, Vector3 To, float Seco
 }
 
 /// <summary>A wait: the second moment comes the given time after the first (give or take a frame).</summary>
-internal sealed record Waits(string What, float Seconds, string FromCue, string ToCue) : Expect(What)
+internal sealed record Waits(string What, float Seconds, string FromCue, string ToCue, int Occurrence = 0) : Expect(What)
 {
     public override void Check(Recorded run)
     {
-        int from = run.CueOrFail(FromCue);
+        int from = run.CueOrFail(FromCue, Occurrence);
         int to = run.CueAfter(ToCue, from - 1) ?? throw new Xunit.Sdk.XunitException($"{What}: '{ToCue}' never came after '{FromCue}'");
         float waited = (to - from) * run.FrameTime;
         Assert.True(MathF.Abs(waited - Seconds) <= 1.5f * run.FrameTime, $"{What}: waited {waited:0.###} s, not {Seconds} s");
@@ -103,14 +103,14 @@ internal sealed record Waits(string What, float Seconds, string FromCue, string 
 }
 
 /// <summary>A task's total: while the task runs and the bar is not yet full, the bar shows the counter over the total.</summary>
-internal sealed record Fills(string What, int Total, string Cue, string Channel = "bar") : Expect(What)
+internal sealed record Fills(string What, int Total, string Cue, string Channel = "bar", int MinFrames = 4) : Expect(What)
 {
     public override void Check(Recorded run)
     {
         int cue = run.CueOrFail(Cue);
         var seen = run.Series(Channel).Where(kv => kv.Key >= cue).Select(kv => kv.Value)
             .TakeWhile(v => v.X < 1f).Where(v => v.Y > 0f).ToList();
-        Assert.True(seen.Count > 3, $"{What}: the bar hardly moved after '{Cue}'");
+        Assert.True(seen.Count >= MinFrames, $"{What}: the bar hardly moved after '{Cue}'");
         Assert.All(seen, v => Assert.True(MathF.Abs(v.X - v.Y / Total) < 1e-4f,
             $"{What}: the bar shows {v.X} for {v.Y} units, not {v.Y / Total} (of {Total})"));
     }

@@ -187,7 +187,7 @@ public sealed class BathroomCleaningTests
         Assert.InRange(hand.X, handX, handX + 0.25f);
         Assert.Equal(handY, hand.Y, 1);
         Assert.Equal(1f, stage.Alpha("IndicationHand"));
-        Assert.Equal(BathroomCleaningDrag.HeldOrder, stage.Order(tool));
+        Assert.Equal(BathroomStage.HeldOrder, stage.Order(tool));
         stage.AssertArrowAt(10f, 10f);
         Assert.Equal(sound, stage.Find("BrushSound").RequireComponent<AudioSource>().IsPlaying);
         if (stage.Find(tool).GetComponent<SpriteAnimation>() is { } frames)

@@ -7,6 +7,7 @@ using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Physics;
 using TidySchool.Platform.Settings;
 using TidySchool.Platform.UI;
+using TidySchool.Tests.Game.Recording;
 
 namespace TidySchool.Tests.Game.Scenes.Bathroom;
 
@@ -95,9 +96,9 @@ internal sealed class BathroomStage
     public BathroomStage CleanerPoured()
     {
         CleanEverything();
-        MoveTo("cleaner", Middle(BathroomCleaningDrag.FirstBowl));
+        MoveTo("cleaner", FirstBowl.Middle);
         WaitArmed("cleaner", 6f);
-        MoveTo("cleaner", Middle(BathroomCleaningDrag.SecondBowl));
+        MoveTo("cleaner", SecondBowl.Middle);
         Assert.True(Host.StepUntil(() => Engine.FindOrNull("TankBtn") is not null, 6f), "the tank button never showed");
         Host.Step();
         return this;
@@ -111,14 +112,24 @@ internal sealed class BathroomStage
         foreach (var part in new[] { "wrench", "FinalTool", "wrench" })
         {
             WaitArmed(part, 12f);
-            MoveTo(part, Middle(BathroomCleaningDrag.Tank));
+            MoveTo(part, Tank.Middle);
         }
         Assert.True(Host.StepUntil(() => Engine.FindOrNull("Flush1Btn") is not null, 12f), "the flush buttons never showed");
         Host.Step();
         return this;
     }
 
-    public static Vector2 Middle(TidySchool.Game.Mechanics.DropZone zone) => new((zone.Left + zone.Right) / 2f, (zone.Bottom + zone.Top) / 2f);
+    /// <summary>Where the cleaner is poured into the first toilet (world, strict).</summary>
+    public static readonly Zone FirstBowl = new(-3.4f, -2.1f, -1.11f, 0.71f);
+
+    /// <summary>Where the cleaner is poured into the second toilet.</summary>
+    public static readonly Zone SecondBowl = new(1.49f, -1.99f, 3.73f, 0.49f);
+
+    /// <summary>Where the wrench and the new part go into the flush tank.</summary>
+    public static readonly Zone Tank = new(-1.94f, -1.44f, 1.53f, 1.55f);
+
+    /// <summary>The draw order of a held tool.</summary>
+    public const int HeldOrder = 50;
 
     public void TapGerm(string germ)
     {

@@ -8,9 +8,9 @@ namespace TidySchool.Tests.Game.Scenes.Bathroom;
 [Collection("Dirt counting")]
 public sealed class BathroomTankTests
 {
-    private static readonly Vector2 FirstBowl = BathroomStage.Middle(BathroomCleaningDrag.FirstBowl);
-    private static readonly Vector2 SecondBowl = BathroomStage.Middle(BathroomCleaningDrag.SecondBowl);
-    private static readonly Vector2 Tank = BathroomStage.Middle(BathroomCleaningDrag.Tank);
+    private static readonly Vector2 FirstBowl = BathroomStage.FirstBowl.Middle;
+    private static readonly Vector2 SecondBowl = BathroomStage.SecondBowl.Middle;
+    private static readonly Vector2 Tank = BathroomStage.Tank.Middle;
 
     [Fact]
     public void The_cleaner_goes_into_the_first_toilet_before_the_second_and_each_pour_fills_its_bowl()
@@ -23,7 +23,7 @@ public sealed class BathroomTankTests
         // the second toilet first (round the first one, under it): the bottle goes back
         stage.MoveAlong("cleaner", new[] { new Vector2(-4.07f, -2.8f), new Vector2(2.6f, -2.8f), SecondBowl }, release: false);
         stage.AssertArrowAt(-2.24f, 0.12f);
-        Assert.Equal(BathroomCleaningDrag.HeldOrder, stage.Order("cleaner"));
+        Assert.Equal(BathroomStage.HeldOrder, stage.Order("cleaner"));
         stage.Host.Release();
         Assert.Equal(new Vector2(-4.07f, -1.87f), stage.At("cleaner"));
         Assert.Equal(40, stage.Order("cleaner"));

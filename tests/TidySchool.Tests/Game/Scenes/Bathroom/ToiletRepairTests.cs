@@ -11,7 +11,7 @@ namespace TidySchool.Tests.Game.Scenes.Bathroom;
 [Collection("Dirt counting")]
 public sealed class ToiletRepairTests
 {
-    private static readonly Vector2 Tiles = ToiletStage.Middle(ToiletFloorDrag.TilesZone);
+    private static readonly Vector2 Tiles = ToiletStage.TilesZone.Middle;
 
     private static void AssertArrowAt(ToiletStage stage, float x, float y)
     {
@@ -90,7 +90,7 @@ public sealed class ToiletRepairTests
         var stage = new ToiletStage().Open().PanelOpen();
         stage.MoveTo("hammer", new Vector2(3f, 1.5f), release: false);
         AssertArrowAt(stage, 0f, 0f);
-        Assert.Equal(ToiletFloorDrag.HeldOrder, stage.Order("hammer"));
+        Assert.Equal(100, stage.Order("hammer"));
         stage.Host.Release();
         Assert.Equal(new Vector2(4.16f, -1.44f), stage.At("hammer"));
         Assert.Equal(70, stage.Order("hammer"));
@@ -139,7 +139,7 @@ public sealed class ToiletRepairTests
             var patch = stage.Find(k.ToString());
             // just over the zone's right edge, so the drop comes with the last step of the finger
             stage.MoveTo("tooltileRemover", new Vector2(1.1f, -1f));
-            Assert.Equal(ToiletFloorDrag.ScraperOrderOnFloor, stage.Order("tooltileRemover"));
+            Assert.Equal(59, stage.Order("tooltileRemover"));
             Assert.InRange(Vector2.Distance(drops[k - 1], stage.At("tooltileRemover")), 0f, 0.1f);
             var scraper = stage.Find("tooltileRemover").Transform;
             Assert.True(stage.Host.StepUntil(() => patch.Transform.Parent == scraper, 1.2f), "the scraper never picked the patch up");
@@ -164,8 +164,8 @@ public sealed class ToiletRepairTests
         var stage = new ToiletStage().Open().MortarGone();
         var hose = stage.Find("chemicalHose");
         stage.MoveTo("chemicalTools", new Vector2(3f, 2f), release: false);
-        Assert.Equal(ToiletFloorDrag.MachineHeldOrder, stage.Order("chemicalTools"));
-        Assert.Equal(ToiletFloorDrag.HeldOrder, hose.RequireComponent<SpriteRenderer>().SortingOrder);
+        Assert.Equal(101, stage.Order("chemicalTools"));
+        Assert.Equal(100, hose.RequireComponent<SpriteRenderer>().SortingOrder);
         stage.Host.Release();
         Assert.Equal(new Vector2(3f, 2f), stage.At("chemicalTools"));
         Assert.Equal(61, stage.Order("chemicalTools"));

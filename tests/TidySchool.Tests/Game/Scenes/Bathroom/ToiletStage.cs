@@ -6,6 +6,7 @@ using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Physics;
 using TidySchool.Platform.Settings;
+using TidySchool.Tests.Game.Recording;
 
 namespace TidySchool.Tests.Game.Scenes.Bathroom;
 
@@ -67,7 +68,11 @@ internal sealed class ToiletStage
     /// <summary>Carries the thing so that its own position passes through the points in turn; lets go unless told not to.</summary>
     public void MoveAlong(string name, Vector2[] points, bool release = true) => Host.CarryAlong(Grip(name), At(name), points, release);
 
-    public static Vector2 Middle(DropZone zone) => new((zone.Left + zone.Right) / 2f, (zone.Bottom + zone.Top) / 2f);
+    /// <summary>Where the hammers, the spray machine and the new tiles go (world, strict).</summary>
+    public static readonly Zone TilesZone = new(-1.67f, -1.97f, 1.69f, 0.79f);
+
+    /// <summary>Where the scraper goes: lower than the others.</summary>
+    public static readonly Zone ScraperZone = new(-1.38f, -1.86f, 1.13f, -0.15f);
 
     /// <summary>Taps the cracked floor and waits for the hammer.</summary>
     public ToiletStage PanelOpen()
@@ -82,7 +87,7 @@ internal sealed class ToiletStage
     public ToiletStage TilesBroken()
     {
         PanelOpen();
-        MoveTo("hammer", Middle(ToiletFloorDrag.TilesZone));
+        MoveTo("hammer", TilesZone.Middle);
         WaitArmed("tooltileRemover", 6f);
         return this;
     }
@@ -94,7 +99,7 @@ internal sealed class ToiletStage
         for (int k = 1; k <= 4; k++)
         {
             WaitArmed("tooltileRemover", 6f);
-            MoveTo("tooltileRemover", Middle(ToiletFloorDrag.ScraperZone));
+            MoveTo("tooltileRemover", ScraperZone.Middle);
         }
         WaitArmed("chemicalTools", 8f);
         return this;
@@ -104,7 +109,7 @@ internal sealed class ToiletStage
     public ToiletStage Sprayed()
     {
         MortarGone();
-        MoveTo("chemicalTools", Middle(ToiletFloorDrag.TilesZone));
+        MoveTo("chemicalTools", TilesZone.Middle);
         Host.Tap(Grip("chemicalToolButton"));
         WaitArmed("Tile1", 6f);
         return this;
@@ -117,7 +122,7 @@ internal sealed class ToiletStage
         for (int k = 1; k <= 4; k++)
         {
             WaitArmed("Tile" + k);
-            MoveTo("Tile" + k, Middle(ToiletFloorDrag.TilesZone));
+            MoveTo("Tile" + k, TilesZone.Middle);
         }
         WaitArmed("hammerTile");
         return this;
