@@ -11,7 +11,7 @@ namespace TidySchool.Desktop;
 /// </summary>
 public sealed class HubMemoryRelief
 {
-    private const string Hub = "SelectionScene";
+    private const string Hub = TidySchool.Game.Shell.SceneChain.Hub;
     private const int FramesBeforeGivingBack = 10;
 
     private readonly Log _log;

@@ -18,7 +18,7 @@ public static class SessionFactory
 
     /// <summary>The scene the session opens with: the one asked for, or the hub for the robot child.</summary>
     public static string FirstSceneOf(DesktopOptions options) =>
-        options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? "SelectionScene" : options.Scene;
+        options.Autoplay is not null && options.Scene == DesktopOptions.DefaultScene ? TidySchool.Game.Shell.SceneChain.Hub : options.Scene;
 
     /// <summary>
     /// The session, with the robot child when the options ask for one (it plays from the hub unless

@@ -10,7 +10,7 @@ namespace TidySchool.Game.Autoplay;
 /// </summary>
 public sealed class RobotChild
 {
-    public const string Hub = "SelectionScene";
+    public const string Hub = Shell.SceneChain.Hub;
 
     private readonly RobotContext _ctx;
     private readonly int _area;

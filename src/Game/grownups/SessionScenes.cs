@@ -4,5 +4,5 @@ namespace TidySchool.Game.GrownUps;
 public static class SessionScenes
 {
     public const string MainMenu = "MainMenu";
-    public const string Hub = "SelectionScene";
+    public const string Hub = Shell.SceneChain.Hub;
 }

@@ -18,7 +18,7 @@ public sealed class FinalScene : Component
 
     protected override void Update() => SceneFrame.ForceLandscape(Engine);
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

@@ -17,7 +17,6 @@ public sealed partial class BathroomCleaning : Component
 {
     public const string SceneName = "BathroomCleaning";
     public const string ControllerName = "BathRoomCleaning";
-    public const string NextSceneName = "ToiletRepair";
     public const int BrushTotal = 1000;
     public const int ClothTotal = 70;
     public const int MopTotal = 8;
@@ -144,7 +143,7 @@ public sealed partial class BathroomCleaning : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 

@@ -54,7 +54,7 @@ public sealed partial class ToiletFloorRepair : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

@@ -13,7 +13,6 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed class BusDecoration : Component
 {
     public const string SceneName = "BusDecoration";
-    public const string NextSceneName = "ColorGun";
     public const string BodyPrefix = "BusDecoration/bus/bus";
     public const string BackLayerPrefix = "BusDecoration/bus/backLayer";
     public const string HornPrefix = "BusDecoration/horn/horns ";
@@ -132,7 +131,7 @@ public sealed class BusDecoration : Component
         Engine.Log.Debug(counter.ToString());
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private void HideAllPanels()
     {

@@ -17,7 +17,6 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed partial class BusInner : BoltRepair<BusInner>
 {
     public const string SceneName = "BusInner";
-    public const string NextSceneName = "BusOuter";
     public const int BrushTotal = 300;
     public const int ClothTotal = 5;
     public const int MopTotal = 400;
@@ -128,7 +127,7 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     /// <summary>Both bolts are out: the cracked seat goes and the new one comes.</summary>
     public void seatBM() => SwapParts();
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     protected override void SwapStep() => seatBM();
 

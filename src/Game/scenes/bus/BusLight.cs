@@ -18,7 +18,6 @@ public sealed class BusLight : Component
 {
     public const string SceneName = "BusLightRepair";
     public const string ControllerName = "BusLight";
-    public const string NextSceneName = "BusDecoration";
     public const string BrokenLightName = "brokenlight";
     public const string NewLightName = "NewLight";
     public const string FitLightSprite = "BusOuter/replaceHead   Light/fitlight";
@@ -176,7 +175,7 @@ public sealed class BusLight : Component
 
     public void Next() => NextBtn.SetActive(true);
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The hint hand shows the way, going the same way again and again until a wire or the light is touched.</summary>
     internal void LoopHintHand(Vector2 from, Vector3 to)

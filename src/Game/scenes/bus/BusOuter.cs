@@ -18,7 +18,6 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed partial class BusOuter : BoltRepair<BusOuter>
 {
     public const string SceneName = "BusOuter";
-    public const string NextSceneName = "BusLightRepair";
     public const int BrushTotal = 100;
     public const int SpongeTotal = 400;
     public const int PipeTotal = 1000;
@@ -109,7 +108,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     /// <summary>Both bolts are out: the broken wiper goes and the new one comes.</summary>
     public void WiperBM() => SwapParts();
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     protected override void SwapStep() => WiperBM();
 

@@ -16,7 +16,6 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed class ColorGun : Component
 {
     public const string SceneName = "ColorGun";
-    public const string NextSceneName = "SelectionScene";
     public const string TargetName = "TargetItem";
     public const string BarName = "Bar";
     public static readonly Vector3 Muzzle = new(3.134f, -1.791f, 0f);
@@ -79,7 +78,7 @@ public sealed class ColorGun : Component
         }
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

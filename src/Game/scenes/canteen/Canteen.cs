@@ -17,7 +17,6 @@ namespace TidySchool.Game.Scenes.Canteen;
 public sealed partial class Canteen : Component
 {
     public const string SceneName = "Canteen";
-    public const string NextSceneName = "CanteenFinal";
     public const string DoneKey = ProgressKeys.Canteen;
     public const int BrushTotal = 125;
     public const int ClothTotal = 75;
@@ -107,7 +106,7 @@ public sealed partial class Canteen : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 

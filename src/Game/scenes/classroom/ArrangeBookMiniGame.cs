@@ -15,7 +15,6 @@ namespace TidySchool.Game.Scenes.Classroom;
 public sealed class ArrangeBookMiniGame : Component
 {
     public const string SceneName = "ArrangeBookMiniGame";
-    public const string NextSceneName = "SelectionScene";
     public const int BookCount = 12;
 
     public Vector3[] pos = new Vector3[BookCount];
@@ -102,7 +101,7 @@ public sealed class ArrangeBookMiniGame : Component
         });
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

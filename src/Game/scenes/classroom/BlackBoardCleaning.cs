@@ -17,7 +17,6 @@ namespace TidySchool.Game.Scenes.Classroom;
 public sealed class BlackBoardCleaning : Component
 {
     public const string SceneName = "BlackBoardCleaning";
-    public const string NextSceneName = "ArrangeBookMiniGame";
     public const string DoneKey = ProgressKeys.Blackboard;
     public const float SmallBoardScale = 0.5870453f;
     public static readonly Vector3 SmallBoardAt = new(0.216f, 1.3284f, 0f);
@@ -50,7 +49,7 @@ public sealed class BlackBoardCleaning : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The small board was tapped: its close-up opens for drawing.</summary>
     public void OpenBoard()

@@ -18,7 +18,6 @@ namespace TidySchool.Game.Scenes.Classroom;
 public sealed partial class ClassroomCleaning : Component
 {
     public const string SceneName = "ClassroomCleaning";
-    public const string NextSceneName = "BlackBoardCleaning";
     public const int BrushTotal = 400;
     public const int ClothTotal = 15;
     public const int MopTotal = 7;
@@ -128,7 +127,7 @@ public sealed partial class ClassroomCleaning : Component
         CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 

@@ -84,7 +84,7 @@ public sealed class MiniGame : Component
         }
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

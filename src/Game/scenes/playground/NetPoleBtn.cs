@@ -13,6 +13,6 @@ public sealed class NetPoleBtn : Component
     {
         HintArrow.Hide(Engine);
         DragTool.RetireTool(this);
-        Engine.SceneManager.LoadScene("PoleMiniGame");
+        SceneChain.LoadNext(Engine);
     }
 }

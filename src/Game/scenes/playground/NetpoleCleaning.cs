@@ -111,7 +111,7 @@ public sealed partial class NetpoleCleaning : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene("PoleMiniGame");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 

@@ -64,7 +64,7 @@ public sealed class NetpoleMiniGame : Component
             });
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     private void SetKidAnimation(bool enabled)
     {

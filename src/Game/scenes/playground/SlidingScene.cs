@@ -131,7 +131,7 @@ public sealed class SlidingScene : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene("MatchAnimal");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The slide is dusted: the brush leaves and the cloth comes in for the mud.</summary>
     public void BruchBM()

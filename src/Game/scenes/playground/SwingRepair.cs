@@ -110,7 +110,7 @@ public sealed partial class SwingRepair : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 

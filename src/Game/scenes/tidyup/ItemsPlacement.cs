@@ -14,7 +14,6 @@ namespace TidySchool.Game.Scenes.Tidyup;
 public sealed class ItemsPlacement : Component
 {
     public const string SceneName = "ItemsPlacement";
-    public const string NextSceneName = "PaintSelection";
     public const string ToyBasket = "ToysBasketBack";
     public const string BookBasket = "Booksbasketback";
     public const int ToyCount = 7;
@@ -99,6 +98,6 @@ public sealed class ItemsPlacement : Component
     public void NextScene()
     {
         HintArrow.Hide(Engine);
-        Engine.SceneManager.LoadScene(NextSceneName);
+        SceneChain.LoadNext(Engine);
     }
 }

@@ -15,7 +15,6 @@ namespace TidySchool.Game.Scenes.Tidyup;
 public sealed class PainSelections : Component
 {
     public const string SceneName = "PaintSelection";
-    public const string NextSceneName = "PaintShape";
     public const string ReferenceSpritePrefix = "PaintingSelection/Colored";
 
     /// <summary>The chosen picture's number; the colouring canvas takes its outline at set-up.</summary>
@@ -67,7 +66,7 @@ public sealed class PainSelections : Component
     public void NextScene()
     {
         KeepPicture();
-        Engine.SceneManager.LoadScene(NextSceneName);
+        SceneChain.LoadNext(Engine);
     }
 
     /// <summary>The coloured picture goes into the grown-ups' scrapbook as the child moves on (once, however often next is pressed).</summary>

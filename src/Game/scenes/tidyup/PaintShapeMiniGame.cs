@@ -88,7 +88,7 @@ public sealed class PaintShapeMiniGame : Component
         }
     }
 
-    public void NextScene() => Engine.SceneManager.LoadScene("SelectionScene");
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     public void RateBtn() => RatePrompt.Rate(Engine, RatePopup);
 

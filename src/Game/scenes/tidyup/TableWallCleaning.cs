@@ -17,7 +17,6 @@ namespace TidySchool.Game.Scenes.Tidyup;
 public sealed class TableWallCleaning : Component
 {
     public const string SceneName = "TableWallCleaning";
-    public const string NextSceneName = "ItemsPlacement";
     public const int BrushTotal = 320;
     public const int MopTotal = 20;
     public static readonly Vector3 ToolIn = new(-3.83f, -2.21f, 0f);
@@ -137,7 +136,7 @@ public sealed class TableWallCleaning : Component
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
-    public void NextScene() => Engine.SceneManager.LoadScene(NextSceneName);
+    public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The bin has gone: the brush comes in for the wall.</summary>
     public void BrushM()

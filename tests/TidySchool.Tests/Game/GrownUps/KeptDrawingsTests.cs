@@ -122,7 +122,7 @@ public sealed class KeptDrawingsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(notAFolder, "drawings")));
         host.Tap(host.Engine.Find("NextBtn").RequireComponent<UIElement>().WorldRect.Center);
         host.Step(2);
-        Assert.Equal(BlackBoardCleaning.NextSceneName, host.Engine.ActiveScene.Name);
+        Assert.Equal("ArrangeBookMiniGame", host.Engine.ActiveScene.Name);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class KeptDrawingsTests : IDisposable
 
         host.Tap(Centre(host, "NextBtn"));
         host.Step(2);
-        Assert.Equal(PainSelections.NextSceneName, host.Engine.ActiveScene.Name);
+        Assert.Equal("PaintShape", host.Engine.ActiveScene.Name);
         var kept = Assert.Single(Kept(host, folder));
         Assert.StartsWith("picture-", kept.Name);
         var picture = PictureFolder.Load(kept);
@@ -169,7 +169,7 @@ public sealed class KeptDrawingsTests : IDisposable
         host.StepSeconds(1.2f);
         host.Tap(Centre(host, "NextBtn"));
         host.Step(2);
-        Assert.Equal(PainSelections.NextSceneName, host.Engine.ActiveScene.Name);
+        Assert.Equal("PaintShape", host.Engine.ActiveScene.Name);
         Assert.Empty(Kept(host, folder));
     }
 

@@ -89,6 +89,6 @@ public sealed class ItemsPlacementTests
 
         stage.Host.Tap(stage.At("NextBtn"));
         stage.Host.Step(2);
-        Assert.Equal(ItemsPlacement.NextSceneName, stage.Engine.ActiveScene.Name);
+        Assert.Equal("PaintSelection", stage.Engine.ActiveScene.Name);
     }
 }

@@ -49,14 +49,17 @@ public sealed class PaintSelectionTests
         stage.Host.Tap(PaintSelectionPlan.OnScreen(60f, 60f));
         Assert.Equal(new Color32(60, 207, 122, 255), At(canvas, 60f, 60f));
         Assert.Equal(new Color32(60, 207, 122, 255), At(canvas, 840f, 660f));
-        // a tap on the outline itself fills nothing
-        var before = canvas.Pixels.ToArray();
-        stage.Host.Tap(stage.At("Colour1"));
-        stage.Host.Tap(PaintSelectionPlan.OnScreen(400f, 140f + 0.5f));
-        Assert.True(before.AsSpan().SequenceEqual(canvas.Pixels) || picture != 0);
+        if (picture == 0)
+        {
+            // a tap on the first picture's outline itself fills nothing
+            var before = canvas.Pixels.ToArray();
+            stage.Host.Tap(stage.At("Colour1"));
+            stage.Host.Tap(PaintSelectionPlan.OnScreen(400f, 140f + 0.5f));
+            Assert.True(before.AsSpan().SequenceEqual(canvas.Pixels), "a tap on the outline filled something");
+        }
 
         stage.Host.Tap(stage.At("NextBtn"));
         stage.Host.Step(2);
-        Assert.Equal(PainSelections.NextSceneName, stage.Engine.ActiveScene.Name);
+        Assert.Equal("PaintShape", stage.Engine.ActiveScene.Name);
     }
 }

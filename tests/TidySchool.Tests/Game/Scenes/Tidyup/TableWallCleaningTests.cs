@@ -81,6 +81,6 @@ public sealed class TableWallCleaningTests
 
         stage.Host.Tap(stage.At("NextBtn"));
         stage.Host.Step(2);
-        Assert.Equal(TableWallCleaning.NextSceneName, stage.Engine.ActiveScene.Name);
+        Assert.Equal("ItemsPlacement", stage.Engine.ActiveScene.Name);
     }
 }
