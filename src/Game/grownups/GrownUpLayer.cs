@@ -8,8 +8,8 @@ namespace TidySchool.Game.GrownUps;
 
 /// <summary>
 /// What a grown-up can reach in every scene, kept for the whole run: the M key mutes and unmutes
-/// all sound; holding the back key for two seconds, or holding the faint grown-up icon in the
-/// top-left corner, goes back to the hub without storing anything. A short press of the back key
+/// all sound; holding the back key for two seconds, or holding the faint grown-up icon in a
+/// top corner, goes back to the hub without storing anything. A short press of the back key
 /// is left to the scene's own rules. The stored sound levels apply from the first frame on.
 /// </summary>
 public sealed class GrownUpLayer : Component
@@ -21,7 +21,6 @@ public sealed class GrownUpLayer : Component
     /// <summary>Scenes that are home already, or have their own way there.</summary>
     private static readonly string[] NoWayHome = { SessionScenes.MainMenu, SessionScenes.Hub, "" };
 
-    private static readonly Vector2 IconPlace = new(-5.0f, 3.2f);
     private const float IconSize = 0.55f;
     private static readonly Color Faint = new(1f, 1f, 1f, 0.4f);
 
@@ -61,6 +60,7 @@ public sealed class GrownUpLayer : Component
             // A hold begun in another scene does not count here.
             _scene = scene;
             _backHeld = 0f;
+            _icon.Transform.Position = new Vector3(WayHomePlace.For(scene), 0f);
         }
         // The corner has its own home button where the icon would sit.
         _icon.SetActive(away && scene != GrownUpCorner.SceneName);
@@ -88,7 +88,7 @@ public sealed class GrownUpLayer : Component
         var canvas = engine.CreateObject("WayHomeCanvas", layer.Transform);
         canvas.AddComponent<UICanvas>().SortOrder = 45;
         var icon = engine.CreateObject(IconName, canvas.Transform);
-        icon.Transform.Position = new Vector3(IconPlace, 0f);
+        icon.Transform.Position = new Vector3(WayHomePlace.TopLeft, 0f);
         var image = icon.AddComponent<UIImage>();
         image.Size = new Vector2(IconSize, IconSize);
         image.Color = Faint;
