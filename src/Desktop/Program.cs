@@ -102,12 +102,17 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
         var app = new DesktopAppServices(log, game.RequestQuit);
-        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName));
+        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName)) { WriteDelay = SlowDrawingWrites() };
+        if (drawings.ClearUnfinished() is > 0 and var cleared)
+        {
+            log.Info($"Cleared {cleared} unfinished drawing file(s) that an earlier run left in {drawings.FolderPath} when it was stopped");
+        }
         var services = new SessionServices(log, assets, audio, app, settings, dataDir, drawings);
         // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
         EventHandler finishDrawings = (_, _) => drawings.WaitForSaves(DrawingsWaitOnExit);
         AppDomain.CurrentDomain.ProcessExit += finishDrawings;
         game.CreateSession = () => SessionFactory.Create(options, services);
+        using var stops = new StopSignals(game.RequestQuit, drawings.WaitForSaves, DrawingsWaitOnExit);
         try
         {
             game.Run();
@@ -127,10 +132,20 @@ public static class Program
         {
             // A drawing finished just before the window closed is still written out.
             AppDomain.CurrentDomain.ProcessExit -= finishDrawings;
-            if (!drawings.WaitForSaves(DrawingsWaitOnExit))
+            bool finished = drawings.WaitForSaves(DrawingsWaitOnExit);
+            if (!finished)
             {
                 log.Warning($"A drawing was still being written to {drawings.FolderPath} when the game closed");
             }
+            if (stops.Received is { } signal)
+            {
+                log.Info($"Stopped by {signal}; {(finished ? "every drawing was written first" : "a drawing was left unfinished")}");
+            }
+            stops.Ended();
+        }
+        if (stops.Received is not null)
+        {
+            return stops.ExitCode;
         }
         if (game.ScreenshotFailure is { } shotFailure)
         {
@@ -165,6 +180,17 @@ public static class Program
     }
 
     private static string DefaultDataDir() => DataDirectory.Default();
+
+    /// <summary>
+    /// Set by tests that stop the game in the middle of writing a drawing: each write pauses this
+    /// many milliseconds half-way.
+    /// </summary>
+    public const string SlowDrawingWritesVariable = "TIDYSCHOOL_SLOW_DRAWING_WRITES_MS";
+
+    private static TimeSpan SlowDrawingWrites() =>
+        int.TryParse(Environment.GetEnvironmentVariable(SlowDrawingWritesVariable), out var ms) && ms > 0
+            ? TimeSpan.FromMilliseconds(Math.Min(ms, 60_000))
+            : TimeSpan.Zero;
 
     private static string DefaultDataDirForHelp()
     {

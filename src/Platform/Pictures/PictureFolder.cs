@@ -1,4 +1,5 @@
 using TidySchool.Platform.Assets;
+using TidySchool.Platform.Files;
 
 namespace TidySchool.Platform.Pictures;
 
@@ -6,7 +7,8 @@ namespace TidySchool.Platform.Pictures;
 /// A folder of PNG pictures the game makes (the children's drawings). Pictures are drawn, encoded
 /// and written on the thread pool so a frame never waits for them; each goes into a new file named
 /// after its kind and the local time ("board-2026-12-23-221530.png", then "…-2.png" when that name is
-/// taken) and opened with <see cref="FileMode.CreateNew"/>, so no picture ever replaces another.
+/// taken). Each is written whole into a temporary file and only then given its name, never over
+/// another picture; the folder must be a real folder, never a link to elsewhere.
 /// The folder is made when the first picture is kept. Nothing here logs: callers get each save's
 /// outcome as a task and report it where their log lives.
 /// </summary>
@@ -35,6 +37,12 @@ public sealed class PictureFolder
     }
 
     public string FolderPath { get; }
+
+    /// <summary>Why no picture may be written here (the data folder is another's to write); null when pictures are kept.</summary>
+    public string? Refusal { get; init; }
+
+    /// <summary>How long each write pauses half-way; zero but in tests that stop the game in the middle of a write.</summary>
+    public TimeSpan WriteDelay { get; init; }
 
     /// <summary>
     /// Draws the picture and writes it as a new file on the thread pool. The task gives the path
@@ -97,12 +105,12 @@ public sealed class PictureFolder
     {
         try
         {
-            if (!Directory.Exists(FolderPath))
+            if (SafeFolder.Problem(FolderPath) is not null || !Directory.Exists(FolderPath))
             {
                 return Array.Empty<PictureFile>();
             }
             return new DirectoryInfo(FolderPath).EnumerateFiles()
-                .Where(f => f.Name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
+                .Where(f => f.Name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) && !SafeFile.IsTempName(f.Name))
                 .Select(f => new PictureFile(f.FullName, f.Name, f.LastWriteTime))
                 .OrderByDescending(f => f.Written)
                 .ThenByDescending(f => f.Name, StringComparer.Ordinal)
@@ -151,49 +159,35 @@ public sealed class PictureFolder
 
     private string Write(string kind, DateTime when, byte[] png)
     {
-        Directory.CreateDirectory(FolderPath);
+        if (Refusal is { } refusal)
+        {
+            throw new IOException(refusal);
+        }
+        SafeFolder.Ensure(FolderPath);
         string stem = $"{kind}-{when:yyyy-MM-dd-HHmmss}";
         for (int n = 1; n <= MaxNameTries; n++)
         {
             string path = System.IO.Path.Combine(FolderPath, n == 1 ? stem + Extension : $"{stem}-{n}{Extension}");
-            FileStream stream;
-            try
-            {
-                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            }
-            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            if (SafeFile.Exists(path))
             {
                 continue;
             }
             try
             {
-                using (stream)
-                {
-                    stream.Write(png);
-                    stream.Flush(flushToDisk: true);
-                }
+                // Whole or not at all: a stop in the middle leaves only a temporary file, cleared at the next start.
+                SafeFile.WriteWhole(path, png, replace: false, slowly: WriteDelay);
                 return path;
             }
-            catch
+            catch (SafeFile.TakenException)
             {
-                // Half a picture (a full disk) is not kept to be found broken later.
-                TryDelete(path);
-                throw;
+                // Taken between the look and the rename (another save of the same second).
             }
         }
         throw new IOException($"every name from {stem}{Extension} to {stem}-{MaxNameTries}{Extension} is taken in {FolderPath}");
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    /// <summary>Removes the temporary files of saves cut short in an earlier run; call it only while holding the data folder.</summary>
+    public int ClearUnfinished() => SafeFile.ClearUnfinished(FolderPath);
 
     private static void CheckKind(string kind)
     {

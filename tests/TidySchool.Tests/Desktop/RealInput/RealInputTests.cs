@@ -85,6 +85,54 @@ public sealed partial class RealInputTests : IDisposable
         Assert.Equal(new byte[] { 13, 13, 13, 255 }, PixelAt(picture, -0.5f, -1f));
     }
 
+    /// <summary>The board of the test above, drawn and done; the game's writes made slow so a stop lands inside one.</summary>
+    private static readonly string[] SlowBoard =
+    [
+        "wait-log State: scene BlackBoardCleaning", "sleep 6",
+        "click 624 259", "wait-log Input: release at (624, 259)", "sleep 1.2",
+        "click 1105 203", "wait-log Input: release at (1105, 203)", "sleep 0.3",
+        "drag 378 344 711 344 30", "wait-log Input: release at (711, 344)", "sleep 0.3",
+        "click 1105 691", "wait-log Input: release at (1105, 691)",
+    ];
+
+    private static readonly Dictionary<string, string?> SlowWrites = new() { [Program.SlowDrawingWritesVariable] = "3000" };
+
+    [WindowTheory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    [InlineData("HUP", 129)]
+    public void A_stop_from_outside_in_the_middle_of_writing_a_drawing_finishes_it_first(string signal, int status)
+    {
+        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
+            [.. SlowBoard, $"wait-file {folder}/*board-*", $"signal {signal}"], SlowWrites);
+
+        Assert.Contains($"drive.py: the game exited with code {status}", run.Output);
+        var board = Assert.Single(Directory.GetFileSystemEntries(folder));
+        Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
+        var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
+        Assert.Equal((800, 520), (picture.Width, picture.Height));
+        Assert.Contains($"Stopped by SIG{signal}; every drawing was written first", File.ReadAllText(LogFile));
+    }
+
+    [WindowFact]
+    public void A_kill_in_the_middle_of_writing_a_drawing_leaves_no_picture_and_the_next_start_clears_what_it_left()
+    {
+        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
+            [.. SlowBoard, $"wait-file {folder}/*board-*", "signal KILL"], SlowWrites);
+
+        Assert.Contains("drive.py: the game exited with code -9", run.Output);
+        Assert.Empty(Directory.GetFiles(folder, "*.png"));
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+
+        var next = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "next.png"), "--frames", "5"]);
+
+        ExitedWith(0, next);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Contains($"Cleared 1 unfinished drawing file(s) that an earlier run left in {folder}", File.ReadAllText(LogFile));
+    }
+
     [WindowFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_board_finished_in_a_read_only_data_directory_is_said_once_and_play_goes_on()
@@ -113,12 +161,13 @@ public sealed partial class RealInputTests : IDisposable
     private GameProcess.Result Drive(string[] gameArgs, params string[] steps) => Drive(gameArgs, null, null, steps);
 
     /// <param name="outer">A wrapper around the driver and the game (a read-only mount of their own).</param>
-    private GameProcess.Result Drive(string[] gameArgs, string[]? outer, string[]? xvfbServerArgs, string[] steps)
+    private GameProcess.Result Drive(string[] gameArgs, string[]? outer, string[]? xvfbServerArgs, string[] steps,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
         var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "RealInput", "drive.py");
         return GameProcess.Run([.. gameArgs, "--verbose", "--data-dir", DataDir],
-            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs);
+            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs, environment: environment);
     }
 
     private const string Python = "/usr/bin/python3";

@@ -13,7 +13,11 @@ window pixels. Steps (each one argument, fields separated by spaces):
                        press at the tool (TX TY), then rub back and forth across the rectangle
                        L..R, T..B in rows ROWS pixels apart until the log holds "State: bar 1.00",
                        release
+  wait-file PATTERN    until a file matches the glob PATTERN (60 s at most)
+  signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
+                       "drive.py: the game exited with code N" (-15 for a process the signal ended)
 """
+import glob
 import os
 import signal
 import subprocess
@@ -84,6 +88,20 @@ def main():
                     if time.time() > deadline or proc.poll() is not None:
                         sys.exit(f"drive.py: the log never held '{args}'")
                     time.sleep(0.05)
+            elif kind == "wait-file":
+                deadline = time.time() + 60
+                while not glob.glob(args, include_hidden=True):
+                    if time.time() > deadline or proc.poll() is not None:
+                        sys.exit(f"drive.py: no file ever matched '{args}'")
+                    time.sleep(0.02)
+            elif kind == "signal":
+                proc.send_signal(getattr(signal, "SIG" + args))
+                try:
+                    proc.wait(30)
+                except subprocess.TimeoutExpired:
+                    proc.kill()
+                    proc.wait()
+                print(f"drive.py: the game exited with code {proc.returncode}", flush=True)
             elif kind == "sleep":
                 time.sleep(float(args))
             elif kind == "click":
