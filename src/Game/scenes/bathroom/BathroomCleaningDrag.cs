@@ -39,13 +39,15 @@ public sealed partial class BathroomCleaningDrag : DragTool
                 StartScrubSound();
                 SetAnimation(true);
                 Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-3.55f, -0.68f), new Vector2(4.12f, -0.63f));
+                // Over the mud on the floor, not along the clean band above it where the brush went.
+                ShowHintHand(new Vector2(-3.55f, -2.75f), new Vector2(4.12f, -2.75f));
                 RaiseDrawOrder();
                 break;
             case "ToiletBrush":
                 SetAnimation(true);
                 Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-2.59f, -1.07f), new Vector2(3.56f, -1.07f));
+                // Through the bowls' stains, not along the floor below them.
+                ShowHintHand(new Vector2(-2.59f, -0.3f), new Vector2(3.56f, -0.3f));
                 RaiseDrawOrder();
                 break;
             default:

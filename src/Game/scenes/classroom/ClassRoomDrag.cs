@@ -47,7 +47,8 @@ public sealed class ClassRoomDrag : DragTool
             case "Cloth":
                 StartScrubSound();
                 ParkArrow();
-                ShowHintHand(new Vector2(-4.01f, -2.62f), new Vector2(-0.2f, -0.58f));
+                // Along the stain on the floor, end to end.
+                ShowHintHand(new Vector2(-2.4f, -1.75f), new Vector2(-0.8f, -1.7f));
                 RaiseDrawOrder();
                 break;
             case "Mop":

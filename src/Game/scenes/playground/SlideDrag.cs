@@ -12,8 +12,9 @@ public sealed class SlideDrag : DragTool
     public const string BrushName = "Brush";
     public const string ClothName = "Cloth";
 
-    private static readonly Vector2 HandStart = new(-1.33f, -2.1f);
-    private static readonly Vector2 HandEnd = new(-1.33f, 1.01f);
+    // Down the chute from its foot to its top, where the dust lies, rather than straight up across it.
+    private static readonly Vector2 HandStart = new(1.2f, -1.85f);
+    private static readonly Vector2 HandEnd = new(-1.9f, 1.05f);
 
     protected override ToolHome Remembers => ToolHome.WorldFromLocalXY | ToolHome.DrawOrder;
 

@@ -29,14 +29,16 @@ public sealed class TableWallCleaningDrag : DragTool
                 StartScrubSound();
                 SetAnimation(true);
                 Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-1.43f, 0.89f), new Vector2(3.04f, -2.27f));
+                // Across the wall's dirt to its end, not down onto the floor.
+                ShowHintHand(new Vector2(-1.43f, 0.89f), new Vector2(3.04f, 1.3f));
                 RaiseDrawOrder();
                 break;
             case "Mop":
                 SetAnimation(true);
                 StartScrubSound();
                 Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-2.19f, -1.89f), new Vector2(2.81f, -0.51f));
+                // Along the table's stains from their left end.
+                ShowHintHand(new Vector2(-1.3f, -0.75f), new Vector2(2.81f, -0.6f));
                 RaiseDrawOrder();
                 break;
         }

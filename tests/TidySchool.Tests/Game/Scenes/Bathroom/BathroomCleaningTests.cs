@@ -171,8 +171,10 @@ public sealed class BathroomCleaningTests
         // tool, hand start x, y, scrubbing sound, animated, idle sprite
         { "Brush", -3.55f, -0.68f, true, true, "BusInner/brush1" },
         { "Cloth", -2.92f, 0.88f, true, false, "BathroomCleaning/cloth" },
-        { "Mop", -3.55f, -0.68f, true, true, "BusInner/mop1" },
-        { "ToiletBrush", -2.59f, -1.07f, false, true, "BathroomCleaning/0_0000_seatbeush3" },
+        // The mop's hand runs over the mud on the floor and the toilet brush's through the bowls'
+        // stains, not along the clean band above the mud and the floor below the bowls.
+        { "Mop", -3.55f, -2.75f, true, true, "BusInner/mop1" },
+        { "ToiletBrush", -2.59f, -0.3f, false, true, "BathroomCleaning/0_0000_seatbeush3" },
     };
 
     [Theory]

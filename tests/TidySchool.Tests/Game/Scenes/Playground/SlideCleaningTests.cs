@@ -119,7 +119,11 @@ public sealed class SlideCleaningTests
         Assert.Equal(60, go.RequireComponent<SpriteRenderer>().SortingOrder);
         Assert.True(stage.Find("BrushSound").RequireComponent<AudioSource>().IsPlaying);
         Assert.Equal(1f, stage.Alpha("IndicationHand"));
-        Assert.Equal(-1.33f, stage.At("IndicationHand").X, 3);
+        // On its way down the chute, from its foot (1.2, -1.85) to its top (-1.9, 1.05).
+        var hand = stage.At("IndicationHand");
+        var along = new Vector2(-1.9f, 1.05f) - new Vector2(1.2f, -1.85f);
+        var off = hand - new Vector2(1.2f, -1.85f);
+        Assert.True(MathF.Abs(along.X * off.Y - along.Y * off.X) / along.Length() < 0.05f, $"the hand at {hand} is off the chute");
         float kept = stage.Fill;
         Assert.InRange(kept, 0.01f, 0.99f);
 

@@ -37,8 +37,9 @@ public sealed class TableWallCleaningTableTests
         new Waits("the mop is ready when it has come in", 1.5f, "Brush away", "Mop armed"),
         new Moves("the mop goes out", "Mop", ToolOut, 1f, OutEase, "Mop put away", From: ToolIn),
         new Waits("the next button shows when the mop has gone", 1f, "Mop put away", "next shown"),
-        Hand("Brush", -1.43f, 0.89f, 3.04f, -2.27f),
-        Hand("Mop", -2.19f, -1.89f, 2.81f, -0.51f),
+        // Across the wall's dirt (not down onto the floor) and along the table's stains from their left end.
+        Hand("Brush", -1.43f, 0.89f, 3.04f, 1.3f),
+        Hand("Mop", -1.3f, -0.75f, 2.81f, -0.6f),
         new Fills("the wall's dirt fills the bar at 320 units", 320, "Brush held"),
         new Fills("the table's dirt fills the bar at 20 units", 20, "Mop held"),
         new Celebrates("the clean wall is celebrated", 0.21f, -0.88f, "bar full"),
