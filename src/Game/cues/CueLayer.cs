@@ -25,6 +25,8 @@ public sealed class CueLayer : Component
     private readonly CueBoard _board = new();
     private readonly CueSeer _seer;
     private readonly List<GameObject> _glows = new();
+    private readonly CueKnobs _knobs = new();
+    private readonly CueTrack _track = new();
     private string _scene = "";
     private float _bare;
     private float _clock;
@@ -54,6 +56,7 @@ public sealed class CueLayer : Component
             HideGlows(0);
             return;
         }
+        _knobs.Update(Engine, Transform);
         _seer.Read(Engine);
         bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null;
         _bare = sceneShows ? 0f : _bare + dt;
@@ -62,6 +65,7 @@ public sealed class CueLayer : Component
             _seer.AddTouchables(Engine, CueKind.Glow);
         }
         SecondsWithoutCue = _board.ShowsAnything ? 0f : SecondsWithoutCue + dt;
+        _track.Update(Engine, Transform, _board);
         DrawGlows();
     }
 
