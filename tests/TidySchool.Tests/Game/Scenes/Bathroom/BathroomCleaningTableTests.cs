@@ -23,8 +23,10 @@ public sealed class BathroomCleaningTableTests
     {
         ("Brush", 1000, new(-3.59f, -1.08f), new(-3.55f, -0.68f), new(4.12f, -0.63f), new(-6.32f, -3.47f), "germs gone"),
         ("Cloth", 70, new(-3.81f, -1.04f), new(-2.92f, 0.88f), new(3.99f, 0.88f), new(-5.89f, -2.479618f), "Brush away"),
-        ("Mop", 8, new(-3.77f, -1.04f), new(-3.55f, -0.68f), new(4.12f, -0.63f), new(-6.39f, -3.34f), "Cloth away"),
-        ("ToiletBrush", 700, new(-3.77f, -1.04f), new(-2.59f, -1.07f), new(3.56f, -1.07f), new(-6.5f, -3.2f), "Mop away"),
+        // The mop's hand runs over the mud and the toilet brush's through the bowls' stains
+        // (not along the clean band at y -0.68 and the floor at y -1.07).
+        ("Mop", 8, new(-3.77f, -1.04f), new(-3.55f, -2.75f), new(4.12f, -2.75f), new(-6.39f, -3.34f), "Cloth away"),
+        ("ToiletBrush", 700, new(-3.77f, -1.04f), new(-2.59f, -0.3f), new(3.56f, -0.3f), new(-6.5f, -3.2f), "Mop away"),
     };
 
     private static IEnumerable<Expect> ToolRows(int i)
