@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace TidySchool.Desktop.Window;
 
 /// <summary>
-/// The SDL that MonoGame's desktop window is made of, found where MonoGame looks for it (beside
-/// MonoGame's assembly, then the runtime's native folder, then the system), so that calls made here
+/// The SDL that MonoGame's desktop window is made of, found where MonoGame looks for it (in the
+/// game's folder, then the runtime's native folder, then the system), so that calls made here
 /// reach the same copy that runs the window.
 /// </summary>
 internal static class SdlLibrary
@@ -32,13 +32,15 @@ internal static class SdlLibrary
 
     private static IntPtr Load()
     {
-        var monoGame = Path.GetDirectoryName(typeof(Microsoft.Xna.Framework.Game).Assembly.Location) ?? AppContext.BaseDirectory;
+        // MonoGame's assembly sits in the game's folder; a single-file build has no assembly files
+        // at all, and keeps its native libraries beside the executable, in that same folder.
+        var folder = AppContext.BaseDirectory;
         foreach (var name in Names)
         {
             foreach (var candidate in new[]
             {
-                Path.Combine(monoGame, name),
-                Path.Combine(monoGame, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name),
+                Path.Combine(folder, name),
+                Path.Combine(folder, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name),
                 name,
             })
             {
