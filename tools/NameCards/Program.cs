@@ -12,7 +12,7 @@ Directory.CreateDirectory(outDir);
 string[] animals = { "Monkey", "Sheep", "Turtle", "Zebra", "Deer", "Elephant", "Giraffe", "Penguin", "Alligator", "Cow", "Fox", "Lion" };
 const float Width = 230f, Height = 130f;
 // The letters fill at most this box inside the card, and are never taller than the short names' letters.
-const float TextWidth = 190f, TextHeight = 62f, MaxSize = 66f;
+const float TextWidth = 164f, TextHeight = 58f, MaxSize = 66f;
 
 using var typeface = SKTypeface.FromFile(font) ?? throw new FileNotFoundException("the game's font is missing", font);
 foreach (var name in animals)
