@@ -157,7 +157,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _screen.FollowTouchPanel();
         }
         _arrivals?.BeforeTick(_session.Scenes);
-        float deltaTime = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
+        float deltaTime = DeveloperSwitches.SteadyFrames
+            ? DeveloperSwitches.SteadyFrameTime
+            : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
         var input = _input.Read(_view, IsActive);
         if (Autoplay is { } robot)
         {
@@ -196,7 +198,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _stats?.AddTo(frame);
         _arrivals?.BeforeDraw(_framesDrawn);
         _renderer.Draw(frame, _view, _framesDrawn);
-        _stateReport?.Drawn(_renderer.Lines.Count, _renderer.Lines.HoldsUnderlay);
+        _stateReport?.Drawn(_renderer.Lines.Count, _renderer.Lines.HoldsUnderlay, _renderer.Still.Count);
         _arrivals?.AfterDraw(_framesDrawn);
         _framesDrawn++;
         _stats?.FrameDone(_renderer.TakeUploads(), _prepareText);

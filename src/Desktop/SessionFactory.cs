@@ -43,6 +43,7 @@ public static class SessionFactory
             ScreenWidth = DesktopGame.StartWidth,
             ScreenHeight = DesktopGame.StartHeight,
             ComponentAssemblies = new[] { GameAssembly.Assembly },
+            RandomSeed = DeveloperSwitches.SteadyFrames ? DeveloperSwitches.SteadySeed : null,
         });
         engine.SceneManager.LoadBuildList();
         GrownUpLayer.Install(engine);

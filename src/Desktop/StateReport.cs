@@ -21,6 +21,7 @@ public sealed class StateReport
     private int _barHundredths = -1;
     private int _linesKept;
     private bool _keptBelow;
+    private int _stillItems;
 
     /// <param name="engine">The game whose scenes and bar are told; null for a development session, of which only the lines are.</param>
     public StateReport(Log log, Engine? engine)
@@ -29,9 +30,17 @@ public sealed class StateReport
         _engine = engine;
     }
 
-    /// <summary>After a frame is drawn: the lines it drew from the kept layer, and whether the layer held what lies below them.</summary>
-    public void Drawn(int linesKept, bool below)
+    /// <summary>
+    /// After a frame is drawn: the lines it drew from the kept layer, whether the layer held what lies
+    /// below them, and how many world items it drew from the layer of the scene's still back.
+    /// </summary>
+    public void Drawn(int linesKept, bool below, int stillItems)
     {
+        if (stillItems != _stillItems)
+        {
+            _stillItems = stillItems;
+            _log.Debug($"State: still layer {stillItems} items");
+        }
         if (linesKept != _linesKept || below != _keptBelow)
         {
             _linesKept = linesKept;

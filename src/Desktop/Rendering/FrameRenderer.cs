@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SpritePainter _sprites;
     private readonly ShapePainter _shapes;
     private readonly LineLayer _lines;
+    private readonly StillLayer _still;
     private readonly Action<Sprite, int> _prepare;
 
     /// <param name="faces">The font's faces, when their loading was begun earlier (<see cref="TextTextures.LoadFaces"/>).</param>
@@ -46,7 +47,11 @@ public sealed class FrameRenderer : IDisposable
         }
         _shapes = new ShapePainter(_context);
         _lines = new LineLayer(device, _context, _shapes, DrawItem);
+        _still = new StillLayer(device, _context, DrawItem);
     }
+
+    /// <summary>The layer that keeps the back of a scene while it stands still.</summary>
+    public StillLayer Still => _still;
 
     /// <summary>The layer that keeps lines which have stopped changing.</summary>
     public LineLayer Lines => _lines;
@@ -93,8 +98,17 @@ public sealed class FrameRenderer : IDisposable
             SpriteDensity.ForEachDrawn(frame, _context.PixelsPerUnit, _prepare);
             Pictures?.BeforeDraw(frame, _context.PixelsPerUnit);
             // Before the screen is touched: bringing the layer up to date draws into it.
-            _lines.Prepare(frame.World, frame.Background, frameNumber,
-                new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight), worldProjection, worldTopLeft);
+            var layerView = new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight);
+            _lines.Prepare(frame.World, frame.Background, frameNumber, layerView, worldProjection, worldTopLeft);
+            if (_lines.HoldsUnderlay || DeveloperSwitches.DrawEverything)
+            {
+                _still.Release();
+            }
+            else
+            {
+                _still.Prepare(frame.World, frame.Background, frameNumber, layerView, worldProjection, worldTopLeft,
+                    limit: _lines.Count > 0 ? _lines.Start : frame.World.Count);
+            }
         }
 
         var full = _device.PresentationParameters;
@@ -116,6 +130,14 @@ public sealed class FrameRenderer : IDisposable
             _context.ViewTopLeft = worldTopLeft;
             _lines.DrawWhole();
             DrawAll(frame.World, from: _lines.Start + _lines.Count);
+        }
+        else if (_still.Count > 0)
+        {
+            // The layer is the background and the world's still front, as they were drawn into it.
+            batch.SetProjection(worldProjection);
+            _context.ViewTopLeft = worldTopLeft;
+            _still.Draw();
+            DrawAll(frame.World, from: _still.Count, layerStart: _lines.Start, layerCount: _lines.Count);
         }
         else
         {
@@ -147,6 +169,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _lines.Dispose();
+        _still.Dispose();
         _context.Batch.Dispose();
         _context.Sprites.Dispose();
         _context.Canvases.Dispose();

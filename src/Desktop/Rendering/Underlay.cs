@@ -1,4 +1,3 @@
-using System.Numerics;
 using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Desktop.Rendering;
@@ -13,7 +12,7 @@ namespace TidySchool.Desktop.Rendering;
 public sealed class Underlay
 {
     private readonly DrawContext _context;
-    private readonly List<Key> _keys = new();
+    private readonly List<StillKey> _keys = new();
     private Color _background;
     private long _since;
 
@@ -35,7 +34,7 @@ public sealed class Underlay
         }
         for (int i = 0; i < count; i++)
         {
-            if (!KeyOf(items[i], out var key))
+            if (!StillKey.Of(_context, items[i], out var key))
             {
                 _keys.Clear();
                 _since = frame;
@@ -62,39 +61,4 @@ public sealed class Underlay
         return frame - _since >= frames;
     }
 
-    private bool KeyOf(RenderItem item, out Key key)
-    {
-        switch (item)
-        {
-            case SpriteItem { Mask: MaskInteraction.None } sprite:
-            {
-                // The texture it would be drawn with: a sharper one arriving is a change.
-                var (texture, _) = _context.SpriteTexture(sprite.Sprite, SpriteDensity.ScaleOf(sprite.Transform));
-                key = new Key(sprite.Sprite, texture, sprite.Sprite.Texture?.Version ?? 0, sprite.Transform, sprite.Tint,
-                    (sprite.FlipX ? 1 : 0) | (sprite.FlipY ? 2 : 0));
-                return true;
-            }
-            case MeshItem mesh:
-            {
-                var hash = new HashCode();
-                foreach (var v in mesh.Vertices)
-                {
-                    hash.Add(v);
-                }
-                foreach (var uv in mesh.Uvs)
-                {
-                    hash.Add(uv);
-                }
-                hash.Add(mesh.Triangles.Length);
-                key = new Key(mesh.Texture, _context.Canvases.Get(mesh.Texture, _context.Frame), mesh.Texture.Version,
-                    Matrix3x2.Identity, mesh.Tint, hash.ToHashCode());
-                return true;
-            }
-            default:
-                key = default;
-                return false;
-        }
-    }
-
-    private readonly record struct Key(object Source, object? Texture, int Version, Matrix3x2 Transform, Color Tint, int Extra);
 }
