@@ -67,7 +67,7 @@ internal sealed class SlideStage
     /// <summary>The shown card of an animal: its picture, or its name with <paramref name="name"/>.</summary>
     public GameObject Card(string tag, bool name = false)
     {
-        for (int i = 0; i < MiniGame.Pairs; i++)
+        for (int i = 0; i < 4; i++)
         {
             var card = Find((name ? "AnimalName" : "Animal") + i);
             if (card.Tag == tag)
@@ -79,7 +79,7 @@ internal sealed class SlideStage
     }
 
     /// <summary>The four animals of the shown set, top to bottom.</summary>
-    public string[] ShownAnimals => Enumerable.Range(0, MiniGame.Pairs).Select(i => Find("Animal" + i).Tag).ToArray();
+    public string[] ShownAnimals => Enumerable.Range(0, 4).Select(i => Find("Animal" + i).Tag).ToArray();
 
     public static Vector2 At(GameObject go) => new(go.Transform.Position.X, go.Transform.Position.Y);
 
