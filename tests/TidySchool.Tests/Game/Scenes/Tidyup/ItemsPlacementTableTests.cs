@@ -1,5 +1,7 @@
 using System.Numerics;
 using TidySchool.Game.Shell;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
 using TidySchool.Game.Scenes.Tidyup;
 using TidySchool.Tests.Game.Recording;
 using static TidySchool.Tests.Game.Recording.Curve;
@@ -32,6 +34,11 @@ public sealed class ItemsPlacementTableTests
         new Celebrates("the toy basket on the shelf is celebrated", 2.91f, 0.98f, $"{ToyBasket} on shelf"),
         new Celebrates("the book basket on the shelf is celebrated", 2.91f, 0.98f, $"{BookBasket} on shelf"),
         new Noted("the shelf's zone", "shelf zone", Fits),
+        new Noted("a basket held is drawn over everything, its front over its contents", "basket held", "basket 50, books 51, front 52"),
+        new Noted("a basket let go off the shelf goes home behind its front", "basket let go", "home, books 6, front 7"),
+        new Noted("the toy basket stands in its place on the shelf", "toy basket placed", "(2.153, 0.92), toys 6, front 7"),
+        new Noted("the book basket stands in its place on the shelf", "book basket placed", "(3.549, 0.93), books 6, front 7"),
+        new Noted("the next button goes on to the colouring", "after next", "PaintSelection"),
         new Moves("the boy walks in", "boybody", -2.7f, 0.09f, 1f, Linear, "both on shelf"),
         new Moves("the girl walks in", "girlbody", 0.97f, -1.75f, 1f, Linear, "both on shelf"),
         new Waits("the next button shows when the girl has arrived", 1f, "both on shelf", "next shown"),
@@ -89,11 +96,27 @@ public sealed class ItemsPlacementTableTests
         bool pulsing = stage.Find(ToyBasket).GetComponent<ScaleBtnEffect>() is not null && stage.Find(BookBasket).GetComponent<ScaleBtnEffect>() is not null;
         run.Notes["baskets"] = Armed(ToyBasket) && Armed(BookBasket) ? $"both armed and {(pulsing ? "pulsing" : "still")}" : "not both armed";
 
+        var books = stage.Find(BookBasket);
+        string Orders(GameObject basket, string kind) =>
+            $"{kind} {string.Join("/", basket.Transform.Children.Skip(1).Select(c => c.GameObject.RequireComponent<SpriteRenderer>().SortingOrder).Distinct())}, " +
+            $"front {basket.Transform.GetChild(0).GameObject.RequireComponent<SpriteRenderer>().SortingOrder}";
+        var home = books.Transform.LocalPosition;
+        stage.Carry(BookBasket, new Vector2(0f, -2.5f), release: false);
+        run.Notes["basket held"] = $"basket {stage.Order(BookBasket)}, {Orders(books, "books")}";
+        stage.Host.Release();
+        stage.Host.Step();
+        run.Notes["basket let go"] = $"{(books.Transform.LocalPosition == home ? "home" : $"at {books.Transform.LocalPosition}")}, {Orders(books, "books")}";
         run.Notes["shelf zone"] = ProbeShelf(stage, ToyBasket);
         stage.Host.Step(2);
+        var toys = stage.Find(ToyBasket);
+        run.Notes["toy basket placed"] = $"({toys.Transform.LocalPosition.X:0.###}, {toys.Transform.LocalPosition.Y:0.###}), {Orders(toys, "toys")}";
         stage.Carry(BookBasket, new Vector2(3.5f, 0.9f));
+        run.Notes["book basket placed"] = $"({books.Transform.LocalPosition.X:0.###}, {books.Transform.LocalPosition.Y:0.###}), {Orders(books, "books")}";
         Assert.True(stage.Host.StepUntil(() => controller.NextB.ActiveSelf, 2f), "the next button never showed");
         stage.Host.StepSeconds(0.5f);
+        stage.Host.Tap(stage.At(controller.NextB.Name));
+        stage.Host.Step(2);
+        run.Notes["after next"] = stage.Engine.ActiveScene.Name;
         return run;
     }
 

@@ -48,7 +48,8 @@ public sealed class PaintShapeTests
     {
         var stage = Open();
         var game = stage.Find(PaintShapeMiniGame.SceneName).RequireComponent<PaintShapeMiniGame>();
-        var slots = game.pos.ToArray();
+        // The tray's slots are where the nine shapes lay when the scene started (none has moved yet).
+        var slots = Enumerable.Range(0, 9).Select(n => stage.At("shape" + n)).ToArray();
         Drop(stage, "shape0", stage.At("shape0Set") + new Vector2(0.15f, -0.15f));
         Assert.Equal(0f, stage.Find("shape0").RequireComponent<SpriteRenderer>().Color.A);
         Assert.Equal(Color.White, stage.Find("shape0Set").RequireComponent<SpriteRenderer>().Color);
@@ -75,9 +76,9 @@ public sealed class PaintShapeTests
             .Cue("armed", () => stage.Has<DragPaintShape>("shape0"))
             .Cue("shape0 placed", () => game.GO.Count == 8);
         var run = new Recorded(recorder, stage.Host.FrameTime);
+        var slots = Enumerable.Range(0, 9).Select(n => stage.At("shape" + n)).ToArray();
         stage.Host.Step();
         stage.WaitFor<DragPaintShape>("shape0");
-        var slots = game.pos.ToArray();
         Drop(stage, "shape0", stage.At("shape0Set"));
         stage.Host.StepSeconds(1.5f);
         var set = stage.At("shape0Set");
