@@ -25,7 +25,8 @@ public sealed class ClassroomCleaningTableTests
     private static readonly (string Tool, int Total, Vector2 Arrow, Vector2 HandFrom, Vector2 HandTo, Vector2 Praise, string After)[] Tools =
     {
         ("Brush", 400, new(-3.54f, -1.28f), new(-4.07f, -1.13f), new(3.64f, -0.97f), new(0.55f, -1.16f), "bin away"),
-        ("Cloth", 15, new(-3.7f, -1.28f), new(-4.01f, -2.62f), new(-0.2f, -0.58f), new(0.55f, -1.16f), "Brush away"),
+        // The cloth's hand runs along the floor stain it wipes (not from (-4.01, -2.62) to (-0.2, -0.58), across no stain).
+        ("Cloth", 15, new(-3.7f, -1.28f), new(-2.4f, -1.75f), new(-0.8f, -1.7f), new(0.55f, -1.16f), "Brush away"),
         ("Mop", 7, new(-3.7f, -1.28f), new(0.13f, -3.01f), new(3.07f, -1.6f), new(1.9f, -2.04f), "Cloth away"),
     };
 

@@ -18,9 +18,10 @@ public sealed class SlideTableTests
     private static readonly Vector3 ToolIn = new(3.45f, -2.46f, 0f);
     private static readonly Vector3 ToolOut = new(6.61f, -3.14f, 0f);
 
+    // The hand runs down the chute it shows (not straight up at x -1.33 from y -2.1 to 1.01, crossing the chute once).
     private static Expect Hand(string tool) =>
-        new Moves($"the {tool}'s hint hand shows the rub up the slide once", "IndicationHand", new Vector3(-1.33f, 1.01f, 0f), 1f, Linear, $"{tool} held",
-            Loops: 2, Yoyo: true, From: new Vector3(-1.33f, -2.1f, 0f), Watch: 2.3f, Until: "hand hidden");
+        new Moves($"the {tool}'s hint hand shows the rub along the slide once", "IndicationHand", new Vector3(-1.9f, 1.05f, 0f), 1f, Linear, $"{tool} held",
+            Loops: 2, Yoyo: true, From: new Vector3(1.2f, -1.85f, 0f), Watch: 2.3f, Until: "hand hidden");
 
     private static readonly Expect[] SlideRows =
     {
