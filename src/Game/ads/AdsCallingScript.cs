@@ -13,7 +13,7 @@ public sealed class AdsCallingScript : Component
 
     public void InitializeAds()
     {
-        MobAdsNetwork.instance?.InitializeAds();
+        MobAdsNetwork.instance(Engine)?.InitializeAds();
         // The counts start over with the labels, so a label never jumps from "0" to an old total.
         success = 0;
         fails = 0;
@@ -21,15 +21,15 @@ public sealed class AdsCallingScript : Component
         Write(failCOunt, "0");
     }
 
-    public void ShowIntersitial() => MobAdsNetwork.instance?.ShowInterstitial();
+    public void ShowIntersitial() => MobAdsNetwork.instance(Engine)?.ShowInterstitial();
 
-    public void ShowBanner() => MobAdsNetwork.instance?.showBanner();
+    public void ShowBanner() => MobAdsNetwork.instance(Engine)?.showBanner();
 
-    public void HideBanner() => MobAdsNetwork.instance?.HideBanner();
+    public void HideBanner() => MobAdsNetwork.instance(Engine)?.HideBanner();
 
     public void ShowRewardedAd()
     {
-        if (MobAdsNetwork.instance is { } manager)
+        if (MobAdsNetwork.instance(Engine) is { } manager)
         {
             manager.ShowRewardedAd(RewardSuccessfull, RewardFailed);
         }

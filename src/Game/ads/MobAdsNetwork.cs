@@ -29,11 +29,10 @@ public sealed partial class MobAdsNetwork : Component
     public Action? successAction;
     public Action? failAction;
 
-    // One per game loop thread: the game has one, and test worlds running side by side never see each other's.
-    [ThreadStatic] public static MobAdsNetwork? instance;
-    [ThreadStatic] public static BannerView? bannerView;
-    [ThreadStatic] public static InterstitialAd? interstitial;
-    [ThreadStatic] public static RewardedAd? rewardedAd;
+    // The adverts the one manager of the game keeps loaded.
+    public BannerView? bannerView;
+    public InterstitialAd? interstitial;
+    public RewardedAd? rewardedAd;
 
     private AdsSdk? _sdk;
     private bool _initializing;
@@ -44,14 +43,23 @@ public sealed partial class MobAdsNetwork : Component
     /// <summary>The advertising network this manager talks to (installed on first use when the host did not).</summary>
     public AdsSdk Sdk => _sdk is { IsDestroyed: false } sdk ? sdk : _sdk = AdsSdk.For(Engine);
 
+    /// <summary>The game's one advert manager, kept for the whole game; none before the main menu made it.</summary>
+    public static MobAdsNetwork? instance(Engine engine) => engine.Session<Keeper>().instance;
+
+    private sealed class Keeper
+    {
+        public MobAdsNetwork? instance;
+    }
+
     protected override void Awake()
     {
-        if (instance is { } existing && existing != this && !existing.IsDestroyed && existing.Engine == Engine)
+        var keeper = Engine.Session<Keeper>();
+        if (keeper.instance is { } existing && existing != this && !existing.IsDestroyed)
         {
             Engine.Destroy(GameObject);
             return;
         }
-        instance = this;
+        keeper.instance = this;
         bannerView = null;
         interstitial = null;
         rewardedAd = null;
@@ -60,7 +68,7 @@ public sealed partial class MobAdsNetwork : Component
 
     protected override void Start()
     {
-        if (instance is { initialized: true })
+        if (instance(Engine) is { initialized: true })
         {
             return;
         }
@@ -93,9 +101,10 @@ public sealed partial class MobAdsNetwork : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var keeper = Engine.Session<Keeper>();
+        if (keeper.instance == this)
         {
-            instance = null;
+            keeper.instance = null;
         }
     }
 

@@ -10,9 +10,9 @@ public static class AdvertSwitch
     public static bool Off(Engine engine) => Adverts.TurnedOff(engine.Settings);
 
     /// <summary>Takes away the banner that may be showing now.</summary>
-    public static void HideEverything()
+    public static void HideEverything(Engine engine)
     {
-        if (MobAdsNetwork.instance is { IsDestroyed: false } manager)
+        if (MobAdsNetwork.instance(engine) is { IsDestroyed: false } manager)
         {
             manager.HideBanner();
         }

@@ -52,7 +52,7 @@ public sealed class GrownUpCorner : Component
         Engine.Settings.SetInt(ProgressKeys.AdvertsOff, off ? 1 : 0);
         if (off)
         {
-            AdvertSwitch.HideEverything();
+            AdvertSwitch.HideEverything(Engine);
         }
         ShowSwitches();
     }

@@ -1,4 +1,5 @@
 using TidySchool.Game.Ads;
+using TidySchool.Platform.Core;
 using TidySchool.Platform.Settings;
 
 namespace TidySchool.Game.Shell;
@@ -9,9 +10,9 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public static class Adverts
 {
-    private static MobAdsNetwork? Manager => MobAdsNetwork.instance is { IsDestroyed: false } m ? m : null;
+    private static MobAdsNetwork? Manager(Engine engine) => MobAdsNetwork.instance(engine) is { IsDestroyed: false } m ? m : null;
 
-    public static bool Initialized => Manager?.initialized ?? false;
+    public static bool Initialized(Engine engine) => Manager(engine)?.initialized ?? false;
 
     /// <summary>
     /// Whether adverts are off: they are until a grown-up turns them on in the corner, because a
@@ -19,13 +20,13 @@ public static class Adverts
     /// </summary>
     public static bool TurnedOff(ISettings settings) => settings.GetInt(ProgressKeys.AdvertsOff, 1) == 1;
 
-    public static void InitializeAds() => Manager?.InitializeAds();
+    public static void InitializeAds(Engine engine) => Manager(engine)?.InitializeAds();
 
-    public static void ShowBanner() => Manager?.showBanner();
+    public static void ShowBanner(Engine engine) => Manager(engine)?.showBanner();
 
-    public static void HideBanner() => Manager?.HideBanner();
+    public static void HideBanner(Engine engine) => Manager(engine)?.HideBanner();
 
-    public static void LoadInterstitial() => Manager?.LoadInterstitial();
+    public static void LoadInterstitial(Engine engine) => Manager(engine)?.LoadInterstitial();
 
-    public static void ShowInterstitial() => Manager?.ShowInterstitial();
+    public static void ShowInterstitial(Engine engine) => Manager(engine)?.ShowInterstitial();
 }

@@ -8,27 +8,33 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public sealed class BgSoundController : Component
 {
-    [ThreadStatic] public static BgSoundController? instance;
+    /// <summary>The music the game keeps, for the whole game; none before a scene brought one.</summary>
+    public static BgSoundController? instance(Engine engine) => engine.Session<Keeper>().instance;
 
-    public static BgSoundController? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static BgSoundController? Instance(Engine engine) => instance(engine) is { IsDestroyed: false } music ? music : null;
+
+    private sealed class Keeper
+    {
+        public BgSoundController? instance;
+    }
 
     protected override void Awake()
     {
-        // A keeper left by another game world on this thread (tests build many) is not this game's music.
-        if (Instance is { } keeper && keeper != this && keeper.Engine == Engine)
+        if (Instance(Engine) is { } kept && kept != this)
         {
             Engine.Destroy(GameObject);
             return;
         }
-        instance = this;
+        Engine.Session<Keeper>().instance = this;
         Engine.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var keeper = Engine.Session<Keeper>();
+        if (keeper.instance == this)
         {
-            instance = null;
+            keeper.instance = null;
         }
     }
 }

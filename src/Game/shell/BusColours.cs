@@ -12,8 +12,8 @@ public static class BusColours
     /// <summary>The colour the layouts draw the bus in, used where a stored number has no picture.</summary>
     public const int Default = 0;
 
-    public static int Body(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusBody, BusDecoration.busColor);
-    public static int Horn(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusHorn, BusDecoration.HornColor);
-    public static int Light(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusLight, BusDecoration.LightColor);
-    public static int Tyre(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusTyre, BusDecoration.TyreColor);
+    public static int Body(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusBody, BusDecoration.Of(engine).busColor);
+    public static int Horn(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusHorn, BusDecoration.Of(engine).HornColor);
+    public static int Light(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusLight, BusDecoration.Of(engine).LightColor);
+    public static int Tyre(Engine engine) => engine.Settings.GetInt(ProgressKeys.BusTyre, BusDecoration.Of(engine).TyreColor);
 }

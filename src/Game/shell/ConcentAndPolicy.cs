@@ -14,30 +14,30 @@ public sealed class ConcentAndPolicy : Component
 
     public void ShowPrivacy()
     {
-        MainMenu.ExitIsOk = false;
-        Adverts.HideBanner();
+        MainMenu.Of(Engine).ExitIsOk = false;
+        Adverts.HideBanner(Engine);
         privacyPanel.SetActive(true);
     }
 
     public void PrivacyOkay()
     {
         Engine.Settings.SetInt(ProgressKeys.Privacy, 1);
-        if (Adverts.Initialized)
+        if (Adverts.Initialized(Engine))
         {
-            Adverts.ShowBanner();
+            Adverts.ShowBanner(Engine);
         }
         else
         {
-            Adverts.InitializeAds();
+            Adverts.InitializeAds(Engine);
         }
         privacyPanel.SetActive(false);
-        MainMenu.ExitIsOk = true;
+        MainMenu.Of(Engine).ExitIsOk = true;
     }
 
     private void Answer(int consent)
     {
         Engine.Settings.SetInt(ProgressKeys.ConsentSet, consent);
         consentPanel.SetActive(false);
-        Adverts.InitializeAds();
+        Adverts.InitializeAds(Engine);
     }
 }

@@ -25,7 +25,7 @@ public sealed class ExitPopUp : Component
     protected override void Update()
     {
         _backLetGo |= !Engine.Input.BackHeld;
-        if (!_backLetGo || !MainMenu.ExitIsOk || !Engine.Input.BackHeld || ExitPopBg.ActiveSelf)
+        if (!_backLetGo || !MainMenu.Of(Engine).ExitIsOk || !Engine.Input.BackHeld || ExitPopBg.ActiveSelf)
         {
             return;
         }
@@ -45,7 +45,7 @@ public sealed class ExitPopUp : Component
     public void NoButton()
     {
         Click();
-        MainMenu.ExitIsOk = true;
+        MainMenu.Of(Engine).ExitIsOk = true;
         ExitPopBg.SetActive(false);
         blackTexture.SetActive(false);
         playOfMainPage?.SetActive(true);

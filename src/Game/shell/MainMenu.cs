@@ -7,9 +7,14 @@ public sealed class MainMenu : Component
 {
     public const int HubBuildIndex = 1;
 
-    /// <summary>Whether the back key may open the exit popup; false while a privacy notice is open.</summary>
-    // Per thread: the game runs on one thread, and side-by-side test games must not share it.
-    [ThreadStatic] public static bool ExitIsOk;
+    /// <summary>What the main menu keeps for the whole game.</summary>
+    public sealed class Kept
+    {
+        /// <summary>Whether the back key may open the exit popup; false while a privacy notice is open.</summary>
+        public bool ExitIsOk;
+    }
+
+    public static Kept Of(Engine engine) => engine.Session<Kept>();
 
     public GameObject PrivacyPolicyPanal = null!;
     public GameObject MainBtnsObject = null!;
@@ -23,14 +28,14 @@ public sealed class MainMenu : Component
         if (settings.GetInt(ProgressKeys.Privacy) == 1)
         {
             PrivacyPolicyPanal.SetActive(false);
-            ExitIsOk = true;
-            if (Adverts.Initialized)
+            Of(Engine).ExitIsOk = true;
+            if (Adverts.Initialized(Engine))
             {
-                Adverts.ShowBanner();
+                Adverts.ShowBanner(Engine);
             }
             else
             {
-                Adverts.InitializeAds();
+                Adverts.InitializeAds(Engine);
             }
         }
         MainBtnsObject.SetActive(true);
@@ -42,13 +47,13 @@ public sealed class MainMenu : Component
 
     public void PrivacyBtn()
     {
-        ExitIsOk = false;
+        Of(Engine).ExitIsOk = false;
         PrivacyPolicyPanal.SetActive(true);
     }
 
     public void PrivacyOkBtn()
     {
-        ExitIsOk = true;
+        Of(Engine).ExitIsOk = true;
         PrivacyPolicyPanal.SetActive(false);
     }
 }

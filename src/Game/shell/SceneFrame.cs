@@ -14,11 +14,11 @@ public static class SceneFrame
         engine.MainCamera.Aspect = CameraAspect;
         if (showBanner)
         {
-            Adverts.ShowBanner();
+            Adverts.ShowBanner(engine);
         }
         else
         {
-            Adverts.HideBanner();
+            Adverts.HideBanner(engine);
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class SelectionScene : Component
     {
         SceneFrame.Begin(Engine, showBanner: true);
         LevelBackStop = true;
-        Adverts.LoadInterstitial();
+        Adverts.LoadInterstitial(Engine);
         _barStartSize = Find("bar").RequireComponent<SpriteRenderer>().DrawnSize;
         isOk = false;
         Fill.SetActive(false);
@@ -87,7 +87,7 @@ public sealed class SelectionScene : Component
             BackToIdle(bar);
             return;
         }
-        Adverts.ShowInterstitial();
+        Adverts.ShowInterstitial(Engine);
         Engine.SceneManager.LoadScene(area.FirstScene);
     }
 

@@ -9,7 +9,13 @@ namespace TidySchool.Game.Shell;
 /// </summary>
 public sealed class Swipe : Component
 {
-    [ThreadStatic] public static Swipe? instance;
+    /// <summary>The game's swipe detector; none before a scene brought one.</summary>
+    public static Swipe? instance(Engine engine) => engine.Session<Keeper>().instance;
+
+    private sealed class Keeper
+    {
+        public Swipe? instance;
+    }
 
     public SwipeDirection Direction { get; private set; }
 
@@ -19,7 +25,7 @@ public sealed class Swipe : Component
     public float swipeThresholdX = 10f;
     public float swipeThresholdY = 10f;
 
-    protected override void Start() => instance = this;
+    protected override void Start() => Engine.Session<Keeper>().instance = this;
 
     protected override void Update()
     {
@@ -50,9 +56,10 @@ public sealed class Swipe : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var keeper = Engine.Session<Keeper>();
+        if (keeper.instance == this)
         {
-            instance = null;
+            keeper.instance = null;
         }
     }
 

@@ -45,6 +45,25 @@ public sealed partial class Engine : IGameSession
         ActiveScene = new Scene("", -1);
     }
 
+    private readonly Dictionary<Type, object> _sessionState = new();
+
+    /// <summary>
+    /// State that lives as long as this game: in the real game that is the whole run of the process,
+    /// while each game a test builds has its own, so games side by side never see each other's,
+    /// whichever thread builds or runs them. Made on first use.
+    /// </summary>
+    public T Session<T>() where T : class, new()
+    {
+        lock (_sessionState)
+        {
+            if (!_sessionState.TryGetValue(typeof(T), out var state))
+            {
+                _sessionState[typeof(T)] = state = new T();
+            }
+            return (T)state;
+        }
+    }
+
     public Log Log { get; }
     public ISettings Settings { get; }
     public IAppServices Services { get; }

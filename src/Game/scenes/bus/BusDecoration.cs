@@ -22,11 +22,16 @@ public sealed class BusDecoration : Component
     /// <summary>The panel shown, 0 to 3.</summary>
     public static int counter;
 
-    // The last choice of each part, for the rest of the run; the hub falls back on them.
-    [ThreadStatic] public static int busColor;
-    [ThreadStatic] public static int HornColor;
-    [ThreadStatic] public static int LightColor;
-    [ThreadStatic] public static int TyreColor;
+    /// <summary>The last choice of each part, kept for the whole game; the hub falls back on them.</summary>
+    public sealed class Colours
+    {
+        public int busColor;
+        public int HornColor;
+        public int LightColor;
+        public int TyreColor;
+    }
+
+    public static Colours Of(Engine engine) => engine.Session<Colours>();
 
     public List<GameObject> Deco = new(new GameObject[4]);
     public GameObject NextBtns = null!;
@@ -64,7 +69,7 @@ public sealed class BusDecoration : Component
 
     public void Bus(int BusNumber)
     {
-        busColor = BusNumber;
+        Of(Engine).busColor = BusNumber;
         Engine.Settings.SetInt(ProgressKeys.BusBody, BusNumber);
         Select1 = true;
         SetSprite("Bus1", BodyPrefix + BusNumber);
@@ -74,7 +79,7 @@ public sealed class BusDecoration : Component
 
     public void Horn(int HornNumber)
     {
-        HornColor = HornNumber;
+        Of(Engine).HornColor = HornNumber;
         Engine.Settings.SetInt(ProgressKeys.BusHorn, HornNumber);
         Select2 = true;
         Tint("Horn", Color.White);
@@ -86,7 +91,7 @@ public sealed class BusDecoration : Component
 
     public void Light(int LightNumber)
     {
-        LightColor = LightNumber;
+        Of(Engine).LightColor = LightNumber;
         Engine.Settings.SetInt(ProgressKeys.BusLight, LightNumber);
         Select3 = true;
         Tint("headlight", Color.White);
@@ -98,7 +103,7 @@ public sealed class BusDecoration : Component
 
     public void Tyre(int TyreNumber)
     {
-        TyreColor = TyreNumber;
+        Of(Engine).TyreColor = TyreNumber;
         Engine.Settings.SetInt(ProgressKeys.BusTyre, TyreNumber);
         Select4 = true;
         SetSprite("tire", TyrePrefix + TyreNumber);

@@ -70,7 +70,7 @@ public sealed partial class SwingRepair
         {
             return false;
         }
-        bool swiped = Swipe.instance?.IsSwiping(direction) ?? false;
+        bool swiped = Swipe.instance(Engine)?.IsSwiping(direction) ?? false;
         Engine.Log.Info(swiped ? "True" : "False");
         if (!swiped)
         {

@@ -28,7 +28,7 @@ internal sealed class AdsWorld
     public AdsSdk Sdk { get; }
     public MemorySettings Settings { get; }
     public Engine Engine => Host.Engine;
-    public MobAdsNetwork Manager => MobAdsNetwork.instance ?? throw new InvalidOperationException("no advert manager");
+    public MobAdsNetwork Manager => MobAdsNetwork.instance(Engine) ?? throw new InvalidOperationException("no advert manager");
 
     public static AdsWorld Start(AdsConfig? config = null, Action<MobAdsNetwork>? configure = null, int? consent = null)
     {

@@ -52,11 +52,11 @@ public class MobAdsNetworkTests
         var first = world.Manager;
 
         world.Load("Elsewhere");
-        Assert.Same(first, MobAdsNetwork.instance);
+        Assert.Same(first, world.Manager);
         world.Load("Menu");
         world.Host.Step();
 
-        Assert.Same(first, MobAdsNetwork.instance);
+        Assert.Same(first, world.Manager);
         Assert.False(first.IsDestroyed);
         Assert.Single(world.Engine.FindComponents<MobAdsNetwork>());
         Assert.Null(world.Engine.FindOrNull("Nothing"));
@@ -111,13 +111,13 @@ public class MobAdsNetworkTests
     public void A_new_request_replaces_a_loaded_interstitial_that_was_not_shown()
     {
         var world = AdsWorld.Start().Initialized();
-        var loaded = MobAdsNetwork.interstitial!;
+        var loaded = world.Manager.interstitial!;
         Assert.True(loaded.IsLoaded());
 
         world.Manager.LoadInterstitial();
 
         Assert.Equal(AdState.Destroyed, loaded.State);
-        Assert.NotSame(loaded, MobAdsNetwork.interstitial);
+        Assert.NotSame(loaded, world.Manager.interstitial);
         world.Manager.ShowInterstitial();
         Assert.Null(world.Sdk.OpenAd);
     }
@@ -155,8 +155,8 @@ public class MobAdsNetworkTests
 
         world.Host.Services.IsNetworkReachable = true;
         world.Host.StepSeconds(MobAdsNetwork.MaxRetryDelay + 1f);
-        Assert.True(MobAdsNetwork.interstitial!.IsLoaded());
-        Assert.True(MobAdsNetwork.rewardedAd!.IsLoaded());
+        Assert.True(world.Manager.interstitial!.IsLoaded());
+        Assert.True(world.Manager.rewardedAd!.IsLoaded());
 
         world.Host.Services.IsNetworkReachable = false;
         int before = world.RequestsOf(AdFormat.Interstitial).Count();
@@ -176,7 +176,7 @@ public class MobAdsNetworkTests
         world.Host.StepSeconds(5f);
 
         Assert.Equal(new[] { "a", "b" }, world.RequestsOf(AdFormat.Interstitial).Select(r => r.UnitId));
-        Assert.True(MobAdsNetwork.interstitial!.IsLoaded());
+        Assert.True(world.Manager.interstitial!.IsLoaded());
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class MobAdsNetworkTests
 
         world.Manager.ShowInterstitial();
         Assert.True(world.Host.Log.Contains("HandleInterstitialOpened event received"));
-        MobAdsNetwork.interstitial!.Click();
+        world.Manager.interstitial!.Click();
         Assert.True(world.Host.Log.Contains("HandleInterstitialLeftApplication event received"));
         world.TapClose();
 
@@ -203,7 +203,7 @@ public class MobAdsNetworkTests
         world.Manager.showBanner();
         world.Manager.HideBanner();
         world.Initialized();
-        var banner = MobAdsNetwork.bannerView!;
+        var banner = world.Manager.bannerView!;
         Assert.True(world.Host.Log.Contains("HandleAdLoaded event received"));
         Assert.True(banner.IsDrawn);
 

@@ -15,7 +15,7 @@ public class RewardedAndPanelTests
     {
         var world = AdsWorld.Start().Initialized();
         int paid = 0, failed = 0;
-        var first = MobAdsNetwork.rewardedAd!;
+        var first = world.Manager.rewardedAd!;
 
         world.Manager.ShowRewardedAd(() => paid++, () => failed++);
         Assert.True(world.Host.Log.Contains("RewardedAdOpening event received"));
@@ -28,7 +28,7 @@ public class RewardedAndPanelTests
 
         Assert.Equal((1, 0), (paid, failed));
         Assert.True(world.Host.Log.Contains("RewardedAdClosed event received"));
-        Assert.NotSame(first, MobAdsNetwork.rewardedAd);
+        Assert.NotSame(first, world.Manager.rewardedAd);
         Assert.Equal(2, world.RequestsOf(AdFormat.Rewarded).Count());
     }
 
@@ -67,13 +67,13 @@ public class RewardedAndPanelTests
     {
         var world = AdsWorld.Start().Initialized();
         int failed = 0;
-        var first = MobAdsNetwork.rewardedAd!;
+        var first = world.Manager.rewardedAd!;
         world.Manager.ShowInterstitial();
         world.Manager.ShowRewardedAd(() => { }, () => failed++);
 
         Assert.Equal(1, failed);
         Assert.True(world.Host.Log.Contains("RewardedAdFailedToShow event received with message: Another advert is already showing"));
-        Assert.NotSame(first, MobAdsNetwork.rewardedAd);
+        Assert.NotSame(first, world.Manager.rewardedAd);
         Assert.IsType<InterstitialAd>(world.Sdk.OpenAd);
     }
 
@@ -104,12 +104,12 @@ public class RewardedAndPanelTests
             Tap(host, "InitializeBtn");
             Assert.Equal(("0", 0), (panel.failCOunt.Text, panel.fails));
             host.StepSeconds(2f);
-            Assert.True(MobAdsNetwork.instance!.initialized);
+            Assert.True(MobAdsNetwork.instance(host.Engine)!.initialized);
 
             Tap(host, "HideBannerBtn");
-            Assert.False(MobAdsNetwork.bannerView!.IsDrawn);
+            Assert.False(MobAdsNetwork.instance(host.Engine)!.bannerView!.IsDrawn);
             Tap(host, "ShowBannerBtn");
-            Assert.True(MobAdsNetwork.bannerView.IsDrawn);
+            Assert.True(MobAdsNetwork.instance(host.Engine)!.bannerView!.IsDrawn);
 
             Tap(host, "RewardedBtn");
             host.StepSeconds(AdsWorld.FastConfig.RewardSeconds + 0.5f);

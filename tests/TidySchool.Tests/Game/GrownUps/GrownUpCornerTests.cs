@@ -136,7 +136,7 @@ public sealed class GrownUpCornerTests
         Assert.True(PlayIntoTheNetPole(game));
         Assert.Empty(AdsSdk.For(game.Engine).Requests);
         Assert.Null(AdsSdk.For(game.Engine).OpenAd);
-        Assert.False(MobAdsNetwork.bannerView is { IsDrawn: true });
+        Assert.False(MobAdsNetwork.instance(game.Engine)?.bannerView is { IsDrawn: true });
         Assert.False(game.Host.Log.Contains("HandleInterstitialOpened event received"));
     }
 
@@ -154,7 +154,7 @@ public sealed class GrownUpCornerTests
         game.TapUi("AcceptBtn");
         Assert.Equal(1, game.Settings.GetInt("ConsentSet"));
         game.Host.StepSeconds(2f);
-        Assert.True(MobAdsNetwork.bannerView is { IsDrawn: true });
+        Assert.True(MobAdsNetwork.instance(game.Engine)?.bannerView is { IsDrawn: true });
 
         Assert.True(PlayIntoTheNetPole(game));
         Assert.IsType<InterstitialAd>(AdsSdk.For(game.Engine).OpenAd);
@@ -170,7 +170,7 @@ public sealed class GrownUpCornerTests
         game.Open("MainMenu");
         game.TapUi("AcceptBtn");
         game.Host.StepSeconds(3f);
-        Assert.True(MobAdsNetwork.bannerView is { IsDrawn: true });
+        Assert.True(MobAdsNetwork.instance(game.Engine)?.bannerView is { IsDrawn: true });
         game.Open("GrownUps");
         game.TapUi("AdvertsBtn");
         Assert.Equal(1, game.Settings.GetInt("AdvertsOff"));
@@ -179,7 +179,7 @@ public sealed class GrownUpCornerTests
         game.Open("SelectionScene");
         game.Host.StepSeconds(2f);
         Assert.Equal(asked, AdsSdk.For(game.Engine).Requests.Count);
-        Assert.False(MobAdsNetwork.bannerView is { IsDrawn: true });
+        Assert.False(MobAdsNetwork.instance(game.Engine)?.bannerView is { IsDrawn: true });
     }
 
     [Theory]

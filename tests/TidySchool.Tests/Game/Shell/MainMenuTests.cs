@@ -19,7 +19,7 @@ public sealed class MainMenuTests
         Assert.Equal(0, game.Settings.GetInt("ConsentSet"));
         Assert.True(game.Settings.HasKey("ConsentSet"));
         Assert.Equal(1, game.Settings.GetInt("Privacy"));
-        Assert.True(MainMenu.ExitIsOk);
+        Assert.True(MainMenu.Of(game.Engine).ExitIsOk);
         Assert.NotNull(game.Engine.FindOrNull("PlayBtn"));
         Assert.Null(game.Engine.FindOrNull("PrivacyPolicyPanal"));
         Assert.NotNull(game.Engine.FindOrNull("ConsentPanel"));
@@ -90,11 +90,11 @@ public sealed class MainMenuTests
             game.TapUi("DeclineBtn");
         }
         game.TapUi(open);
-        Assert.False(MainMenu.ExitIsOk);
+        Assert.False(MainMenu.Of(game.Engine).ExitIsOk);
         game.HoldBack(3);
         Assert.Null(game.Engine.FindOrNull("ExitPopBg"));
         game.TapUi(close);
-        Assert.True(MainMenu.ExitIsOk);
+        Assert.True(MainMenu.Of(game.Engine).ExitIsOk);
     }
 
     [Fact]

@@ -12,11 +12,11 @@ public sealed class ShellAdvertsTests
         var game = ShellGame.WithAdverts();
         game.Open("MainMenu");
         game.Host.StepSeconds(2f);
-        Assert.True(MobAdsNetwork.instance!.initialized);
+        Assert.True(MobAdsNetwork.instance(game.Engine)!.initialized);
         return game;
     }
 
-    private static bool BannerShown => MobAdsNetwork.bannerView is { IsDrawn: true };
+    private static bool BannerShown(ShellGame game) => MobAdsNetwork.instance(game.Engine)?.bannerView is { IsDrawn: true };
 
     private static AdsSdk Sdk(ShellGame game) => AdsSdk.For(game.Engine);
 
@@ -24,11 +24,11 @@ public sealed class ShellAdvertsTests
     public void The_consent_dialogs_privacy_notice_hides_the_banner_while_it_is_open()
     {
         var game = MenuWithAdverts();
-        Assert.True(BannerShown);
+        Assert.True(BannerShown(game));
         game.TapUi("ConsentPrivacyBtn");
-        Assert.False(BannerShown);
+        Assert.False(BannerShown(game));
         game.TapUi("ConsentPrivacyOk");
-        Assert.True(BannerShown);
+        Assert.True(BannerShown(game));
         Assert.Equal(1, Sdk(game).InitializeCalls);
     }
 
@@ -40,17 +40,17 @@ public sealed class ShellAdvertsTests
         game.TapUi("PlayBtn");
         game.Host.Step();
         Assert.Equal("SelectionScene", game.Scene);
-        Assert.True(BannerShown);
+        Assert.True(BannerShown(game));
 
         game.Open("CanteenFinal");
-        Assert.False(BannerShown);
+        Assert.False(BannerShown(game));
         game.Open("SelectionScene");
-        Assert.True(BannerShown);
+        Assert.True(BannerShown(game));
         game.HoldBack(1);
         game.Host.Step();
 
         Assert.Equal("MainMenu", game.Scene);
-        Assert.True(BannerShown);
+        Assert.True(BannerShown(game));
         Assert.Equal(1, Sdk(game).InitializeCalls);
         var last = Sdk(game).Requests[^1];
         game.Host.StepSeconds(1.5f);
@@ -82,7 +82,7 @@ public sealed class ShellAdvertsTests
         game.TapUi("PlayBtn");
         game.Host.Step();
         game.Host.StepSeconds(1.5f);
-        Assert.True(MobAdsNetwork.interstitial!.IsLoaded());
+        Assert.True(MobAdsNetwork.instance(game.Engine)!.interstitial!.IsLoaded());
 
         game.TapUi("Button1");
         Assert.True(game.Host.StepUntil(() => game.Scene == "PoleCleaning", 5f));

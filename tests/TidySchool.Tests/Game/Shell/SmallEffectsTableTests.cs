@@ -161,7 +161,7 @@ public sealed class SmallEffectsTableTests
             var to = game.Engine.MainCamera.ScreenToWorld(new Vector3(start.X + dx, start.Y + dy, 0f));
             game.Host.Press(Vector2.Zero);
             game.Host.DragTo(new Vector2(to.X, to.Y), 3);
-            run.Notes[name] = Swipe.instance!.Direction.ToString();
+            run.Notes[name] = Swipe.instance(game.Engine)!.Direction.ToString();
             game.Host.Release();
         }
     }

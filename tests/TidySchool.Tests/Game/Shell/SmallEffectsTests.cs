@@ -13,14 +13,14 @@ public sealed class SmallEffectsTests
     {
         var game = new ShellGame();
         game.Open("MainMenu");
-        var music = BgSoundController.Instance;
+        var music = BgSoundController.Instance(game.Engine);
         Assert.NotNull(music);
         foreach (var scene in new[] { "SelectionScene", "MainMenu", "CanteenFinal", "SelectionScene" })
         {
             game.Open(scene);
             game.Host.Step(2);
         }
-        Assert.Same(music, BgSoundController.Instance);
+        Assert.Same(music, BgSoundController.Instance(game.Engine));
         Assert.True(music!.GetComponent<AudioSource>()!.IsPlaying);
         // A copy that comes with a later visit must not start the tune over the running one, not even for a frame.
         Assert.Single(game.Host.Sounds, s => s.Clip == "music/bg_loop");
@@ -44,7 +44,7 @@ public sealed class SmallEffectsTests
     public void A_drag_reports_its_whole_direction_from_the_press_and_keeps_it_while_held_still(float dx, float dy, SwipeDirection expected)
     {
         var game = SwipeScene();
-        var swipe = Swipe.instance!;
+        var swipe = Swipe.instance(game.Engine)!;
         game.Host.Press(Vector2.Zero);
         Assert.Equal(SwipeDirection.None, swipe.Direction);
         game.Host.DragTo(new Vector2(dx, dy), 6);
@@ -62,7 +62,7 @@ public sealed class SmallEffectsTests
     public void A_move_within_the_threshold_is_no_swipe()
     {
         var game = SwipeScene();
-        var swipe = Swipe.instance!;
+        var swipe = Swipe.instance(game.Engine)!;
         var start = game.Host.WorldToScreen(Vector2.Zero);
         // Eight pixels right and up: under the ten-pixel thresholds.
         var near = game.Engine.MainCamera.ScreenToWorld(new Vector3(start.X + 8f, start.Y + 8f, 0f));

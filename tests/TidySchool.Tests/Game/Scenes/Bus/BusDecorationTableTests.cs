@@ -55,36 +55,28 @@ public sealed class BusDecorationTableTests
         var seen = new List<string> { Shown() };
         stage.TapUi("DecoBack");
         seen.Add(Shown());
-        try
+        for (int i = 0; i < Choices.Length; i++)
         {
-            for (int i = 0; i < Choices.Length; i++)
+            var c = Choices[i];
+            if (i == 3)
             {
-                var c = Choices[i];
-                if (i == 3)
-                {
-                    run.Notes["done"] = $"after three: {settings.GetInt("Bus")}, {(stage.IsActive("NextBtns") ? "shown" : "hidden")}";
-                }
-                recorder.Mark(c.Button);
-                stage.TapUi(c.Button);
-                stage.Host.Step();
-                run.Notes[$"{c.Button} pictures"] = Pictures(stage, c.Setting);
-                run.Notes[$"{c.Button} stored"] = $"{c.Setting} {settings.GetInt(c.Setting)}";
-                stage.TapUi("DecoNext");
-                seen.Add(Shown());
+                run.Notes["done"] = $"after three: {settings.GetInt("Bus")}, {(stage.IsActive("NextBtns") ? "shown" : "hidden")}";
             }
-            run.Notes["done"] += $"; after four: {settings.GetInt("Bus")}, {(stage.IsActive("NextBtns") ? "shown" : "hidden")}";
-            stage.TapUi("DecoBack");
+            recorder.Mark(c.Button);
+            stage.TapUi(c.Button);
+            stage.Host.Step();
+            run.Notes[$"{c.Button} pictures"] = Pictures(stage, c.Setting);
+            run.Notes[$"{c.Button} stored"] = $"{c.Setting} {settings.GetInt(c.Setting)}";
+            stage.TapUi("DecoNext");
             seen.Add(Shown());
-            run.Notes["panels"] = string.Join(" ", seen);
-            stage.Host.Tap(stage.Find("NextBtns").RequireComponent<TidySchool.Platform.UI.UIElement>().WorldRect.Center);
-            stage.Host.Step(2);
-            run.Notes["after next"] = stage.Engine.ActiveScene.Name;
         }
-        finally
-        {
-            // The colour choices outlive the scene; put them back so the hub's tests see a fresh run.
-            BusStage.ForgetColours();
-        }
+        run.Notes["done"] += $"; after four: {settings.GetInt("Bus")}, {(stage.IsActive("NextBtns") ? "shown" : "hidden")}";
+        stage.TapUi("DecoBack");
+        seen.Add(Shown());
+        run.Notes["panels"] = string.Join(" ", seen);
+        stage.Host.Tap(stage.Find("NextBtns").RequireComponent<TidySchool.Platform.UI.UIElement>().WorldRect.Center);
+        stage.Host.Step(2);
+        run.Notes["after next"] = stage.Engine.ActiveScene.Name;
         return run;
     }
 

@@ -4,11 +4,8 @@ using TidySchool.Platform.Settings;
 namespace TidySchool.Tests.Game.Scenes.Bus;
 
 [Collection("Dirt counting")]
-public sealed class BusDecorationTests : IDisposable
+public sealed class BusDecorationTests
 {
-    // The colour choices outlive the scene; put them back so the hub's tests see a fresh run.
-    public void Dispose() => BusStage.ForgetColours();
-
     private static readonly string[] Panels = { "BodyPanel", "HornPanel", "LightPanel", "TyrePanel" };
 
     private static BusStage Decoration(MemorySettings? settings = null) => new BusStage(settings).Open(BusDecoration.SceneName);
@@ -42,7 +39,7 @@ public sealed class BusDecorationTests : IDisposable
         Assert.Equal("BusDecoration/bus/bus4", stage.SpriteOf("Bus1"));
         Assert.Equal("BusDecoration/bus/backLayer4", stage.SpriteOf("backLayer"));
         Assert.Equal(4, settings.GetInt("BusBody"));
-        Assert.Equal(4, BusDecoration.busColor);
+        Assert.Equal(4, BusDecoration.Of(stage.Engine).busColor);
         Assert.Equal(new System.Numerics.Vector3(0.71f, -0.08f, 0f), stage.Find("TaskParit").Transform.LocalPosition);
 
         stage.TapUi("DecoNext");

@@ -4,10 +4,8 @@ using TidySchool.Platform.Graphics;
 namespace TidySchool.Tests.Game.Scenes.Bus;
 
 [Collection("Dirt counting")]
-public sealed class BusPlaythroughTests : IDisposable
+public sealed class BusPlaythroughTests
 {
-    public void Dispose() => BusStage.ForgetColours();
-
     [Fact]
     public void The_robot_child_plays_area_7_from_the_hub_through_all_five_bus_scenes_back_to_the_hub_which_shows_the_bus_in_its_chosen_colours()
     {

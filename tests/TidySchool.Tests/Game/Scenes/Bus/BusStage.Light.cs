@@ -7,15 +7,6 @@ namespace TidySchool.Tests.Game.Scenes.Bus;
 /// <summary>Playing the headlight repair and the decoration the way a child does.</summary>
 internal sealed partial class BusStage
 {
-    /// <summary>The decoration's colour choices outlive the scene; back to a fresh run's, so the hub's tests see none.</summary>
-    public static void ForgetColours()
-    {
-        BusDecoration.busColor = 0;
-        BusDecoration.HornColor = 0;
-        BusDecoration.LightColor = 0;
-        BusDecoration.TyreColor = 0;
-    }
-
     public bool IsActive(string name) => Engine.FindOrNull(name) is not null;
 
     public void TapUi(string name)
