@@ -27,6 +27,7 @@ public sealed class CueLayer : Component
     private readonly List<GameObject> _glows = new();
     private readonly CueKnobs _knobs = new();
     private readonly CueTrack _track = new();
+    private readonly CuePraise _praise = new();
     private string _scene = "";
     private float _bare;
     private float _clock;
@@ -57,6 +58,7 @@ public sealed class CueLayer : Component
             return;
         }
         _knobs.Update(Engine, Transform);
+        _praise.Update(Engine, dt);
         _seer.Read(Engine);
         bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null;
         _bare = sceneShows ? 0f : _bare + dt;
