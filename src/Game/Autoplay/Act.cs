@@ -13,6 +13,12 @@ public static class Act
 
     public static RobotAction Wait(float seconds) => new WaitAction(seconds);
 
+    /// <summary>
+    /// At a chain's end: taps "later" on the rate prompt whenever it shows, then the next button.
+    /// Decided at each press, as the prompt may open a little after the next button.
+    /// </summary>
+    public static RobotAction PastRatePrompt(RobotContext ctx, string next = "NextBtn") => new PastPromptAction(ctx, next);
+
     public static RobotAction WaitUntil(Func<bool> condition, string what) => new WaitUntilAction(condition, what);
 
     /// <summary>Down and up on the same spot (the spot is read when the tap starts).</summary>

@@ -137,3 +137,67 @@ internal sealed class PathAction : RobotAction
         }
     }
 }
+
+/// <summary>Taps later on the rate prompt while it shows, then next.</summary>
+internal sealed class PastPromptAction : RobotAction
+{
+    private const string Later = "LaterBtn";
+
+    private readonly RobotContext _ctx;
+    private readonly string _next;
+    private RobotAction? _doing;
+    private bool _nextTapped;
+
+    public PastPromptAction(RobotContext ctx, string next)
+    {
+        _ctx = ctx;
+        _next = next;
+    }
+
+    public override string Describe() => _doing?.Describe() ?? "tap next past the rate prompt";
+
+    internal override bool Step(RobotContext ctx, float dt)
+    {
+        if (_doing is null)
+        {
+            if (_nextTapped)
+            {
+                return true;
+            }
+            if (_ctx.IsActive(Later))
+            {
+                _doing = new SequenceAction(Act.Tap(() => _ctx.SpotOf(Later), "later"), Act.Wait(0.4f));
+            }
+            else
+            {
+                _doing = Act.Tap(() => _ctx.SpotOf(_next), "next");
+                _nextTapped = true;
+            }
+        }
+        if (_doing.Step(ctx, dt))
+        {
+            _doing = null;
+        }
+        return false;
+    }
+}
+
+/// <summary>Actions one after another.</summary>
+internal sealed class SequenceAction : RobotAction
+{
+    private readonly RobotAction[] _actions;
+    private int _index;
+
+    public SequenceAction(params RobotAction[] actions) => _actions = actions;
+
+    public override string Describe() => _index < _actions.Length ? _actions[_index].Describe() : "done";
+
+    internal override bool Step(RobotContext ctx, float dt)
+    {
+        if (_index < _actions.Length && _actions[_index].Step(ctx, dt))
+        {
+            _index++;
+        }
+        return _index >= _actions.Length;
+    }
+}

@@ -32,7 +32,8 @@ internal sealed class CuePraise
         }
         if (_kept is { IsDestroyed: false } kept)
         {
-            _quiet = Celebrating(engine) ? 0f : _quiet + dt;
+            // Not while a finger is down: the prompt's backdrop would take the press's release from under it.
+            _quiet = Celebrating(engine) || engine.Input.PointerHeld || engine.SceneManager.PendingScene is not null ? 0f : _quiet + dt;
             if (_quiet >= After)
             {
                 _kept = null;

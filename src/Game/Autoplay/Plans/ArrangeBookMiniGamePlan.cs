@@ -23,11 +23,6 @@ public sealed class ArrangeBookMiniGamePlan : ScenePlan
         }
         yield return Act.WaitUntil(() => ctx.IsActive("NextBtn"), "the next button");
         yield return Act.Wait(0.6f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later on the rate prompt");
-            yield return Act.Wait(0.3f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextBtn"), "next");
+        yield return Act.PastRatePrompt(ctx);
     }
 }

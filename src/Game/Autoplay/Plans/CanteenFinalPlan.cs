@@ -8,11 +8,6 @@ public sealed class CanteenFinalPlan : ScenePlan
     public override IEnumerable<RobotAction> Play(RobotContext ctx)
     {
         yield return Act.Wait(1.5f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later");
-            yield return Act.Wait(0.5f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextBtn"), "next");
+        yield return Act.PastRatePrompt(ctx);
     }
 }

@@ -29,12 +29,7 @@ public sealed class ColorGunPlan : ScenePlan
             yield return Act.Wait(0.25f);
         }
         yield return Act.Wait(1f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later");
-            yield return Act.Wait(0.5f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextB"), "next");
+        yield return Act.PastRatePrompt(ctx, "NextB");
     }
 
     /// <summary>The target's colour number when a ball of that colour is where a bullet fired now would meet it; -1 otherwise.</summary>

@@ -26,12 +26,7 @@ public sealed class MatchAnimalPlan : ScenePlan
         }
         yield return Act.WaitUntil(() => ctx.IsActive("NextBtn"), "the next button");
         yield return Act.Wait(0.8f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later");
-            yield return Act.Wait(0.4f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextBtn"), "next");
+        yield return Act.PastRatePrompt(ctx);
     }
 
     private static GameObject NameCardOf(RobotContext ctx, string tag)

@@ -19,11 +19,6 @@ public sealed class PaintShapePlan : ScenePlan
         }
         yield return Act.WaitUntil(() => ctx.IsActive("NextBtn"), "the next button");
         yield return Act.Wait(0.8f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later");
-            yield return Act.Wait(0.5f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextBtn"), "next");
+        yield return Act.PastRatePrompt(ctx);
     }
 }

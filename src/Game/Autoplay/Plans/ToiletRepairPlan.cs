@@ -37,12 +37,7 @@ public sealed class ToiletRepairPlan : ScenePlan
         }
         yield return Act.WaitUntil(() => ctx.IsActive("NextBtn"), "the next button");
         yield return Act.Wait(1f);
-        if (ctx.IsActive("LaterBtn"))
-        {
-            yield return Act.Tap(() => ctx.SpotOf("LaterBtn"), "later");
-            yield return Act.Wait(0.5f);
-        }
-        yield return Act.Tap(() => ctx.SpotOf("NextBtn"), "next");
+        yield return Act.PastRatePrompt(ctx);
     }
 
     private static bool Armed(RobotContext ctx, string name) => ctx.Find(name)?.GetComponent<ToiletFloorDrag>() is not null;
