@@ -12,6 +12,45 @@ public static class IconRenderer
     /// <summary>What the Windows .ico carries: the sizes Explorer, the taskbar and the title bar pick from.</summary>
     public static readonly int[] WindowsSizes = [16, 24, 32, 48, 64, 128, 256];
 
+    /// <summary>The window's own icon (title bar, task bar), which MonoGame reads from the game's Icon.bmp resource.</summary>
+    public const int WindowIconSize = 128;
+
+    /// <summary>A 32-bit BMP with its alpha, rows bottom up, as SDL reads it.</summary>
+    public static byte[] Bmp(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        using var stream = new MemoryStream();
+        using var o = new BinaryWriter(stream);
+        o.Write((byte)'B');
+        o.Write((byte)'M');
+        o.Write(14 + 40 + 4 * w * h);
+        o.Write(0);
+        o.Write(14 + 40);
+        o.Write(40);
+        o.Write(w);
+        o.Write(h);
+        o.Write((ushort)1);
+        o.Write((ushort)32);
+        o.Write(0);
+        o.Write(4 * w * h);
+        o.Write(2835);
+        o.Write(2835);
+        o.Write(0);
+        o.Write(0);
+        for (int y = h - 1; y >= 0; y--)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                o.Write(c.Blue);
+                o.Write(c.Green);
+                o.Write(c.Red);
+                o.Write(c.Alpha);
+            }
+        }
+        return stream.ToArray();
+    }
+
     public static void Render(string svgPath, string outDir)
     {
         Directory.CreateDirectory(outDir);
@@ -35,6 +74,10 @@ public static class IconRenderer
             File.WriteAllBytes(Path.Combine(outDir, $"{size}.png"), pngs[size]);
         }
         File.WriteAllBytes(Path.Combine(outDir, "tidy-school.ico"), Ico.Write(WindowsSizes.Select(s => (s, pngs[s])).ToList()));
+        using (var window = SKBitmap.Decode(pngs[WindowIconSize]))
+        {
+            File.WriteAllBytes(Path.Combine(outDir, "Icon.bmp"), Bmp(window));
+        }
         Console.WriteLine($"icons: {string.Join(", ", Sizes)} px and tidy-school.ico in {outDir}");
     }
 }
