@@ -13,6 +13,11 @@ if (args.Length > 0 && args[0] == "quick")
         PictureQuickRun.Run();
         return;
     }
+    if (args.Length > 1 && args[1] == "window")
+    {
+        WindowRest.Run();
+        return;
+    }
     if (args.Length > 1 && args[1] == "scenes")
     {
         QuickRun.Scenes();

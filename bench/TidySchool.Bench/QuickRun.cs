@@ -55,6 +55,7 @@ public static class QuickRun
         LineQuickRun.Run();
         PictureQuickRun.Run();
         Scenes();
+        WindowRest.Run();
     }
 
     /// <summary>Per built scene: what a frame allocates idle and while playing, and the canvas uploads while scrubbing.</summary>
