@@ -43,12 +43,77 @@ public static class WindowRest
         }
         double bareAfter = CoresAtRest(display.Name, bare, []);
         double reference = (bareBefore + bareAfter) / 2;
+        Console.WriteLine(BoardLayerLine(display.Name, game));
         foreach (var (scene, cores) in scenes)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window rest cpu {scene} vs bare window: {cores / reference:0.0}x ({cores * 100:0} % vs {reference * 100:0} % of a core)"));
         }
     }
+
+    /// <summary>
+    /// How soon a board crowded with 160 still strokes is drawn from the kept layer: from the window's
+    /// start (its frame pacing is told as it opens) to the first frame that draws all 160 from the layer.
+    /// </summary>
+    private static string BoardLayerLine(string display, string dll)
+    {
+        const string Kept = "State: lines kept 160";
+        var data = Directory.CreateTempSubdirectory("tidyschool-bench-board-");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { dll, "--scene", "DevBoard160", "--mute", "--verbose", "--data-dir", data.FullName })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {dll}");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var log = Path.Combine(data.FullName, "tidyschool.log");
+        try
+        {
+            var waited = Stopwatch.StartNew();
+            string[] lines = [];
+            while (waited.Elapsed < TimeSpan.FromSeconds(20) && !process.HasExited)
+            {
+                Thread.Sleep(100);
+                lines = File.Exists(log) ? ReadShared(log) : [];
+                if (lines.Any(l => l.Contains(Kept, StringComparison.Ordinal)))
+                {
+                    break;
+                }
+            }
+            var opened = lines.FirstOrDefault(l => l.Contains("Frames are paced", StringComparison.Ordinal));
+            var kept = lines.FirstOrDefault(l => l.Contains(Kept, StringComparison.Ordinal));
+            if (opened is null || kept is null)
+            {
+                return "board 160 strokes layer formed after: not within 20 s";
+            }
+            double ms = (At(kept) - At(opened)).TotalMilliseconds;
+            return string.Create(CultureInfo.InvariantCulture, $"board 160 strokes layer formed after: {ms:0} ms");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            process.WaitForExit();
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n');
+    }
+
+    // "2026-12-30 21:04:28.643 Info    …"
+    private static DateTime At(string line) =>
+        DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 
     /// <summary>The program's processor time (user and system, all threads) per second of wall time, after it has settled.</summary>
     private static double CoresAtRest(string display, string dll, string[] args)

@@ -13,6 +13,7 @@ namespace TidySchool.Desktop.Dev;
 /// counts as new each frame, so the host draws them all live: the same picture the slow way. With
 /// <c>busyBelow</c> the board under the strokes counts as changing (its tint moves by less than a
 /// colour level), so the host keeps only the strokes and lays them over it.
+/// "DevBoard160" covers the board with 160 such strokes, for how soon a crowded board is kept.
 /// Every few seconds it prints what the frames allocated on the main thread.
 /// </summary>
 public sealed class BoardBenchScene : IDemoScene
@@ -39,7 +40,8 @@ public sealed class BoardBenchScene : IDemoScene
     private long _allocatedAt;
     private float _seconds;
 
-    public BoardBenchScene(bool withStrokes, bool changing = false, bool busyBelow = false)
+    /// <param name="strokes">How many strokes cover the board.</param>
+    public BoardBenchScene(bool withStrokes, bool changing = false, bool busyBelow = false, int strokes = Strokes)
     {
         _changing = changing;
         _busyBelow = busyBelow;
@@ -62,7 +64,7 @@ public sealed class BoardBenchScene : IDemoScene
         if (withStrokes)
         {
             var random = new Random(40);
-            for (int s = 0; s < Strokes; s++)
+            for (int s = 0; s < strokes; s++)
             {
                 var stroke = s % 10 == 9
                     ? Stroke(random, Duster, 0.8f, LineStyle.Plain)

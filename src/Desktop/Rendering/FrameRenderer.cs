@@ -21,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly ShapePainter _shapes;
     private readonly LineLayer _lines;
     private readonly StillLayer _still;
+    private readonly SettleClock _settle = new();
     private readonly Action<Sprite, int> _prepare;
 
     /// <param name="faces">The font's faces, when their loading was begun earlier (<see cref="TextTextures.LoadFaces"/>).</param>
@@ -99,14 +100,15 @@ public sealed class FrameRenderer : IDisposable
             Pictures?.BeforeDraw(frame, _context.PixelsPerUnit);
             // Before the screen is touched: bringing the layer up to date draws into it.
             var layerView = new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight);
-            _lines.Prepare(frame.World, frame.Background, frameNumber, layerView, worldProjection, worldTopLeft);
+            long settle = _settle.Tick();
+            _lines.Prepare(frame.World, frame.Background, settle, layerView, worldProjection, worldTopLeft);
             if (_lines.HoldsUnderlay || DeveloperSwitches.DrawEverything)
             {
                 _still.Release();
             }
             else
             {
-                _still.Prepare(frame.World, frame.Background, frameNumber, layerView, worldProjection, worldTopLeft,
+                _still.Prepare(frame.World, frame.Background, settle, layerView, worldProjection, worldTopLeft,
                     limit: _lines.Count > 0 ? _lines.Start : frame.World.Count);
             }
         }

@@ -28,7 +28,7 @@ public enum LayerStep
 /// </summary>
 public sealed class LineLayerPlan
 {
-    /// <summary>Frames a line must stay the same before it goes in the layer.</summary>
+    /// <summary>Frames (counted as sixtieths of a second, see <see cref="SettleClock"/>) a line must stay the same before it goes in the layer.</summary>
     public const int SettleFrames = 30;
 
     /// <summary>Fewer points than this are cheaper drawn live than kept in a layer.</summary>
@@ -39,6 +39,7 @@ public sealed class LineLayerPlan
     private readonly List<(int Source, int Version)> _cached = new();
     private readonly Dictionary<int, Seen> _seen = new();
     private LayerView? _view;
+    private long _pruned;
 
     /// <summary>Index in the frame's list of the first line the layer stands for.</summary>
     public int Start { get; private set; } = -1;
@@ -70,8 +71,9 @@ public sealed class LineLayerPlan
                 seen.Frame = frame;
             }
         }
-        if (frame % PruneFrames == 0)
+        if (frame - _pruned >= PruneFrames)
         {
+            _pruned = frame;
             foreach (var (source, seen) in _seen)
             {
                 if (seen.Frame != frame)
