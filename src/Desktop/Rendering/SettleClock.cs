@@ -15,6 +15,8 @@ public sealed class SettleClock
 
     private readonly Func<long> _clock;
     private long _last;
+    // Sixtieths not yet counted, times the stopwatch's frequency.
+    private long _carry;
 
     /// <param name="clock">Timestamps in <see cref="Stopwatch.Frequency"/> ticks.</param>
     public SettleClock(Func<long>? clock = null)
@@ -28,9 +30,28 @@ public sealed class SettleClock
     public long Tick()
     {
         long now = _clock();
-        long sixtieths = _last == 0 ? 1 : (now - _last) * 60 / Stopwatch.Frequency;
+        if (_last != 0)
+        {
+            _carry += (now - _last) * 60;
+        }
         _last = now;
-        Now += Math.Clamp(sixtieths, 1, MostPerFrame);
+        long sixtieths = _carry / Stopwatch.Frequency;
+        if (sixtieths < 1)
+        {
+            // Quicker than a sixtieth: the frame still counts one, and what it took is used up.
+            sixtieths = 1;
+            _carry = 0;
+        }
+        else
+        {
+            _carry -= sixtieths * Stopwatch.Frequency;
+        }
+        if (sixtieths > MostPerFrame)
+        {
+            sixtieths = MostPerFrame;
+            _carry = 0;
+        }
+        Now += sixtieths;
         return Now;
     }
 }
