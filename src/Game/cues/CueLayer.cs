@@ -28,6 +28,8 @@ public sealed class CueLayer : Component
     private readonly CueKnobs _knobs = new();
     private readonly CueTrack _track = new();
     private readonly CuePraise _praise = new();
+    private readonly CueHub _hub = new();
+    private readonly CueVoice _voice = new();
     private string _scene = "";
     private float _bare;
     private float _clock;
@@ -36,6 +38,12 @@ public sealed class CueLayer : Component
 
     /// <summary>What the layer shows now; rebuilt every frame.</summary>
     public CueBoard Board => _board;
+
+    /// <summary>The area the hub last pointed out after a tap on a lock, 0 before any.</summary>
+    public int HubPointed => _hub.Pointed;
+
+    /// <summary>The spoken help said last, or null.</summary>
+    public string? LastSaid => _voice.LastSaid;
 
     /// <summary>How long the board has shown nothing, in seconds.</summary>
     public float SecondsWithoutCue { get; private set; }
@@ -59,7 +67,13 @@ public sealed class CueLayer : Component
         }
         _knobs.Update(Engine, Transform);
         _praise.Update(Engine, dt);
+        _hub.Update(Engine, GameObject, dt);
         _seer.Read(Engine);
+        if (_hub.Pulsing is { } button && button.GetComponent<UIElement>() is { } element)
+        {
+            var (min, max) = CueSeer.UiBounds(Engine, element);
+            _board.TouchList.Insert(0, new CueSpot(button, (min + max) * 0.5f, min, max, CueKind.Pulse));
+        }
         bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null;
         _bare = sceneShows ? 0f : _bare + dt;
         if (!sceneShows && _bare >= GlowAfter)
@@ -68,6 +82,7 @@ public sealed class CueLayer : Component
         }
         SecondsWithoutCue = _board.ShowsAnything ? 0f : SecondsWithoutCue + dt;
         _track.Update(Engine, Transform, _board);
+        _voice.Update(Engine, GameObject, _board);
         DrawGlows();
     }
 

@@ -48,6 +48,9 @@ public sealed class IdleHelp : Component
     private readonly List<(GameObject Glow, SpriteRenderer Target)> _glowing = new();
     private float _glow = -1f;
 
+    /// <summary>How often help has come so far (the arrow, the glow or the hand), for the spoken help to follow.</summary>
+    public int Shown { get; private set; }
+
     protected override void Start() => _handShows = HintHand.Shows;
 
     protected override void Update()
@@ -82,6 +85,7 @@ public sealed class IdleHelp : Component
             if (_idle >= IdleSeconds)
             {
                 _helped = true;
+                Shown++;
                 if (shown)
                 {
                     Engine.Log.Debug("Help: the arrow swells");
@@ -172,6 +176,7 @@ public sealed class IdleHelp : Component
             return;
         }
         _handHelped = true;
+        Shown++;
         Engine.Log.Debug("Help: the hand again");
         var (start, end, loops) = HintHand.LastShow;
         HintHand.Show(Engine, start, end, loops);

@@ -1,0 +1,222 @@
+using System.Numerics;
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Audio;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.UI;
+
+namespace TidySchool.Game.Cues;
+
+/// <summary>
+/// Locked areas answer: a tap on a lock of the hub shakes it a little and says "Not yet!", and the
+/// area to play first pulses. The hub's own objects move only for the moment and end as they were.
+/// </summary>
+internal sealed class CueHub
+{
+    public const float ShakeSeconds = 0.45f;
+    public const float PulseSeconds = 1.6f;
+    public const string NotYetClip = "voices/NotYet";
+
+    private const float ShakeWidth = 0.08f;
+    private const float PulseGrowth = 0.12f;
+
+    private Transform? _shaken;
+    private Vector3 _shakeRest;
+    private float _shake = -1f;
+
+    private Transform? _pulsed;
+    private Vector3 _pulseRest;
+    private float _pulse = -1f;
+
+    /// <summary>The area button pulsing now, or null.</summary>
+    public GameObject? Pulsing => _pulse >= 0f ? _pulsed?.GameObject : null;
+
+    /// <summary>The area last pointed out after a tap on a lock, 0 before any.</summary>
+    public int Pointed { get; private set; }
+
+    public void Update(Engine engine, GameObject layer, float dt)
+    {
+        if (engine.ActiveScene.Name != RobotHub)
+        {
+            EndShake();
+            EndPulse();
+            return;
+        }
+        if (engine.Input.PointerDown && LockAt(engine, Ui(engine)) is var (icon, area))
+        {
+            Shake(icon);
+            Say(engine, layer);
+            if (FirstToPlay(engine, area) is { } next && engine.FindOrNull(next.ButtonName) is { } button)
+            {
+                Pulse(button.Transform);
+                Pointed = next.Number;
+            }
+            engine.Log.Debug($"Help: area {area.Number} is locked; area {Pointed} pulses");
+        }
+        Animate(dt);
+    }
+
+    private const string RobotHub = "SelectionScene";
+
+    /// <summary>The pointer as a UI point: the world point less the camera's place.</summary>
+    private static Vector2 Ui(Engine engine)
+    {
+        var world = engine.MainCamera.ScreenToWorld(new Vector3(engine.Input.PointerPosition, 0f));
+        var camera = engine.MainCamera.Transform.Position;
+        return new Vector2(world.X - camera.X, world.Y - camera.Y);
+    }
+
+    /// <summary>The lock under the point, the icon to shake, and the area it locks.</summary>
+    private static (Transform Icon, HubArea Locked)? LockAt(Engine engine, Vector2 ui)
+    {
+        foreach (var unlocker in HubArea.All)
+        {
+            foreach (var name in unlocker.Unlocks)
+            {
+                if (engine.FindOrNull(name) is not { } found || found.GetComponent<UIElement>() is not { } element || !element.Contains(ui))
+                {
+                    continue;
+                }
+                var locked = LockedBy(engine, unlocker, found);
+                return (IconOf(engine, unlocker) ?? found.Transform, locked);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The area whose button lies under the lock.</summary>
+    private static HubArea LockedBy(Engine engine, HubArea unlocker, GameObject found)
+    {
+        var at = found.Transform.Position;
+        HubArea best = unlocker;
+        float nearest = float.MaxValue;
+        foreach (var area in HubArea.All)
+        {
+            if (area != unlocker && engine.FindOrNull(area.ButtonName) is { } button)
+            {
+                float d = Vector3.Distance(button.Transform.Position, at);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    best = area;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The lock's picture (the one of its two objects that is not the dark cover).</summary>
+    private static Transform? IconOf(Engine engine, HubArea unlocker)
+    {
+        foreach (var name in unlocker.Unlocks)
+        {
+            if (!name.StartsWith("LockBg", StringComparison.Ordinal) && engine.FindOrNull(name) is { } icon)
+            {
+                return icon.Transform;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Back along the locks: the first area, not locked itself, whose finishing opens the way.</summary>
+    internal static HubArea? FirstToPlay(Engine engine, HubArea locked)
+    {
+        var area = locked;
+        for (int guard = 0; guard < HubArea.All.Length; guard++)
+        {
+            HubArea? opener = null;
+            foreach (var candidate in HubArea.All)
+            {
+                foreach (var name in candidate.Unlocks)
+                {
+                    if (engine.FindOrNull(name) is { } found && LockedBy(engine, candidate, found) == area)
+                    {
+                        opener = candidate;
+                    }
+                }
+            }
+            if (opener is null)
+            {
+                return area == locked ? null : area;
+            }
+            area = opener;
+        }
+        return null;
+    }
+
+    private void Say(Engine engine, GameObject layer)
+    {
+        if (engine.Assets is not { } assets)
+        {
+            return;
+        }
+        var source = layer.GetComponent<AudioSource>() ?? layer.AddComponent<AudioSource>();
+        source.PlayOneShot(assets.LoadSound(NotYetClip, layer.Name));
+    }
+
+    private void Shake(Transform icon)
+    {
+        EndShake();
+        _shaken = icon;
+        _shakeRest = icon.LocalPosition;
+        _shake = 0f;
+    }
+
+    private void Pulse(Transform button)
+    {
+        EndPulse();
+        _pulsed = button;
+        _pulseRest = button.LocalScale;
+        _pulse = 0f;
+    }
+
+    private void Animate(float dt)
+    {
+        if (_shake >= 0f && _shaken is { } icon)
+        {
+            _shake += dt;
+            if (_shake >= ShakeSeconds || icon.GameObject.IsDestroyed)
+            {
+                EndShake();
+            }
+            else
+            {
+                // Three quick wobbles that die away.
+                float t = _shake / ShakeSeconds;
+                icon.LocalPosition = _shakeRest + new Vector3(ShakeWidth * (1f - t) * MathF.Sin(t * MathF.PI * 6f), 0f, 0f);
+            }
+        }
+        if (_pulse >= 0f && _pulsed is { } button)
+        {
+            _pulse += dt;
+            if (_pulse >= PulseSeconds || button.GameObject.IsDestroyed)
+            {
+                EndPulse();
+            }
+            else
+            {
+                float s = MathF.Sin(_pulse / PulseSeconds * MathF.PI * 4f);
+                button.LocalScale = _pulseRest * (1f + PulseGrowth * s * s);
+            }
+        }
+    }
+
+    private void EndShake()
+    {
+        if (_shaken is { } icon && !icon.GameObject.IsDestroyed)
+        {
+            icon.LocalPosition = _shakeRest;
+        }
+        _shaken = null;
+        _shake = -1f;
+    }
+
+    private void EndPulse()
+    {
+        if (_pulsed is { } button && !button.GameObject.IsDestroyed)
+        {
+            button.LocalScale = _pulseRest;
+        }
+        _pulsed = null;
+        _pulse = -1f;
+    }
+}
