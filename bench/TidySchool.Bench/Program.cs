@@ -18,6 +18,16 @@ if (args.Length > 0 && args[0] == "quick")
         WindowRest.Run();
         return;
     }
+    if (args.Length > 1 && args[1] == "stamp")
+    {
+        string? openCvMissing = FillSetup.OpenCvUnavailable();
+        if (openCvMissing is not null)
+        {
+            Console.WriteLine($"OpenCV: skipped, its native library does not load here ({openCvMissing})");
+        }
+        QuickRun.Stamps(openCvMissing);
+        return;
+    }
     if (args.Length > 1 && args[1] == "scenes")
     {
         QuickRun.Scenes();

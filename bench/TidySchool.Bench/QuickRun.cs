@@ -18,23 +18,7 @@ public static class QuickRun
             Console.WriteLine($"OpenCV: skipped, its native library does not load here ({openCvMissing}); the stamp and fill lines against OpenCV are left out");
         }
         FillQuickRun.Run();
-        foreach (int size in new[] { 8, 24, 64 })
-        {
-            using var setup = new StampSetup(size);
-            int rounds = size >= 64 ? 2_000 : 20_000;
-            // warm every path first so the jit has settled
-            Time(setup.LiteralStamp, 500);
-            Time(n => setup.FastStamp(n), 500);
-            double literal = Best(() => Time(setup.LiteralStamp, rounds));
-            double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
-            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800)");
-            if (openCvMissing is null)
-            {
-                Time(setup.OpenCvStamp, 500);
-                double openCv = Best(() => Time(setup.OpenCvStamp, rounds));
-                Console.WriteLine($"stamp size {size} vs OpenCV filled circle: {openCv / fast:0.0}x ({openCv * 1e9 / rounds:0} ns per OpenCV circle)");
-            }
-        }
+        Stamps(openCvMissing);
 
         var stage = new StrokeStage(24);
         for (int f = 0; f < 100; f++)
@@ -56,6 +40,28 @@ public static class QuickRun
         PictureQuickRun.Run();
         Scenes();
         WindowRest.Run();
+    }
+
+    /// <summary>The stamp at three sizes against the literal loop and OpenCV's filled circle.</summary>
+    public static void Stamps(string? openCvMissing)
+    {
+        foreach (int size in new[] { 8, 24, 64 })
+        {
+            using var setup = new StampSetup(size);
+            int rounds = size >= 64 ? 2_000 : 20_000;
+            // warm every path first so the jit has settled
+            Time(setup.LiteralStamp, 500);
+            Time(n => setup.FastStamp(n), 500);
+            double literal = Best(() => Time(setup.LiteralStamp, rounds));
+            double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
+            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800)");
+            if (openCvMissing is null)
+            {
+                Time(setup.OpenCvStamp, 500);
+                double openCv = Best(() => Time(setup.OpenCvStamp, rounds));
+                Console.WriteLine($"stamp size {size} vs OpenCV filled circle: {openCv / fast:0.0}x ({openCv * 1e9 / rounds:0} ns per OpenCV circle)");
+            }
+        }
     }
 
     /// <summary>Per built scene: what a frame allocates idle and while playing, and the canvas uploads while scrubbing.</summary>

@@ -100,8 +100,17 @@ public sealed class BrushPainter
             int k0 = (py * Width + px0) * 4;
             int n = px1 - px0 + 1;
             // Only the texels whose bytes will change need uploading: a rub over cleared dirt sends nothing.
-            var (first, last) = ChangingSpan(k0, n, paintAlpha);
-            counted += StampRow(k0, n, paintAlpha);
+            int first, last;
+            if (LockMask is null && !UseAdditiveColors && paintAlpha != 255)
+            {
+                // The plain alpha write finds them as it goes.
+                counted += ReplaceAlpha(Pixels, k0, n, paintAlpha, out first, out last);
+            }
+            else
+            {
+                (first, last) = (0, n - 1);
+                counted += StampRow(k0, n, paintAlpha);
+            }
             if (first > last)
             {
                 continue;
@@ -165,30 +174,6 @@ public sealed class BrushPainter
         }
     }
 
-    /// <summary>
-    /// The first and last texel of a run that the stamp will change. Only the plain alpha write can tell
-    /// cheaply; the other rules report the whole run.
-    /// </summary>
-    private (int First, int Last) ChangingSpan(int k0, int n, byte paintAlpha)
-    {
-        if (LockMask is not null || UseAdditiveColors || paintAlpha == 255)
-        {
-            return (0, n - 1);
-        }
-        var pixels = Pixels;
-        int first = 0;
-        while (first < n && pixels[k0 + first * 4 + 3] == paintAlpha)
-        {
-            first++;
-        }
-        int last = n - 1;
-        while (last > first && pixels[k0 + last * 4 + 3] == paintAlpha)
-        {
-            last--;
-        }
-        return (first, last);
-    }
-
     private int StampRow(int k0, int n, byte paintAlpha)
     {
         var pixels = Pixels;
@@ -204,15 +189,11 @@ public sealed class BrushPainter
             }
             return counted;
         }
-        if (UseAdditiveColors || paintAlpha == 255)
+        for (int i = 0, k = k0; i < n; i++, k += 4)
         {
-            for (int i = 0, k = k0; i < n; i++, k += 4)
-            {
-                StampTexel(k, paintAlpha);
-            }
-            return 0;
+            StampTexel(k, paintAlpha);
         }
-        return ReplaceAlpha(pixels, k0, n, paintAlpha);
+        return 0;
     }
 
     /// <summary>The texel rule itself, for the rows that cannot take the wide path.</summary>
@@ -241,11 +222,16 @@ public sealed class BrushPainter
         return v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)(int)v;
     }
 
-    /// <summary>Writes the paint alpha over a run of texels and counts the ones whose alpha was 1, a vector at a time.</summary>
-    private static int ReplaceAlpha(byte[] pixels, int k0, int n, byte paintAlpha)
+    /// <summary>
+    /// Writes the paint alpha over a run of texels and counts the ones whose alpha was 1, a vector at a
+    /// time, and finds on the way the first and last texel whose alpha it changed (first &gt; last when none).
+    /// </summary>
+    private static int ReplaceAlpha(byte[] pixels, int k0, int n, byte paintAlpha, out int first, out int last)
     {
         int counted = 0;
         int i = 0;
+        first = n;
+        last = -1;
         if (BitConverter.IsLittleEndian && Vector.IsHardwareAccelerated && n >= Vector<uint>.Count)
         {
             var texels = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(k0, n * 4));
@@ -253,23 +239,52 @@ public sealed class BrushPainter
             var one = new Vector<uint>(0x01000000u);
             var colourBits = new Vector<uint>(0x00FFFFFFu);
             var paint = new Vector<uint>((uint)paintAlpha << 24);
+            uint paintBits = (uint)paintAlpha << 24;
             var hits = Vector<int>.Zero;
             int lanes = Vector<uint>.Count;
             for (; i + lanes <= n; i += lanes)
             {
                 var span = texels.Slice(i, lanes);
                 var v = new Vector<uint>(span);
-                hits -= Vector.AsVectorInt32(Vector.Equals(v & alphaBits, one));
+                var alpha = v & alphaBits;
+                hits -= Vector.AsVectorInt32(Vector.Equals(alpha, one));
+                if (Vector.EqualsAll(alpha, paint))
+                {
+                    // Already this alpha (a rub over cleared dirt): nothing to write or mark.
+                    continue;
+                }
+                if (first == n)
+                {
+                    int lane = 0;
+                    while ((span[lane] & 0xFF000000u) == paintBits)
+                    {
+                        lane++;
+                    }
+                    first = i + lane;
+                }
+                int end = lanes - 1;
+                while ((span[end] & 0xFF000000u) == paintBits)
+                {
+                    end--;
+                }
+                last = i + end;
                 ((v & colourBits) | paint).CopyTo(span);
             }
             counted = Vector.Sum(hits);
         }
         for (int k = k0 + i * 4 + 3; i < n; i++, k += 4)
         {
-            if (pixels[k] == 1)
+            byte alpha = pixels[k];
+            if (alpha == 1)
             {
                 counted++;
             }
+            if (alpha == paintAlpha)
+            {
+                continue;
+            }
+            first = Math.Min(first, i);
+            last = i;
             pixels[k] = paintAlpha;
         }
         return counted;

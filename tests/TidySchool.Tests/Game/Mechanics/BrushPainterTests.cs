@@ -140,6 +140,43 @@ public sealed class BrushPainterTests
         Assert.Equal(new TidySchool.Platform.Graphics.RectInt(26, 26, 48, 48), fast.Changed);
     }
 
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void An_erase_marks_exactly_the_box_of_the_texels_it_changed(int seed)
+    {
+        var rng = new Random(seed);
+        for (int round = 0; round < 300; round++)
+        {
+            int w = rng.Next(1, 160), h = rng.Next(1, 120);
+            int radius = rng.Next(1, 70);
+            byte paint = PaintAlpha(rng, Kind.Erase);
+            var (fast, _) = Pair(rng, w, h, radius, Kind.Erase, paint);
+            // Earlier rubs leave patches already at the paint alpha, so some rows change only in part.
+            for (int s = 0; s < 3; s++)
+            {
+                fast.Stamp(Coordinate(rng, w, radius), Coordinate(rng, h, radius), paint);
+            }
+            fast.TakeChanged();
+            var before = (byte[])fast.Pixels.Clone();
+
+            fast.Stamp(Coordinate(rng, w, radius), Coordinate(rng, h, radius), paint);
+
+            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+            for (int k = 3; k < before.Length; k += 4)
+            {
+                if (before[k] != fast.Pixels[k])
+                {
+                    int x = k / 4 % w, y = k / 4 / w;
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+            var expected = x1 < 0 ? TidySchool.Platform.Graphics.RectInt.Empty : new TidySchool.Platform.Graphics.RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+            Assert.True(expected.IsEmpty ? fast.Changed.IsEmpty : expected == fast.Changed,
+                $"{w}×{h}, radius {radius}, paint {paint}, round {round}: marked {fast.Changed}, changed {expected}");
+        }
+    }
+
     [Fact]
     public void A_rub_over_cleared_texels_marks_nothing_and_a_rub_at_the_edge_of_a_clearing_marks_only_what_it_clears()
     {
