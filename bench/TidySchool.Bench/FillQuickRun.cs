@@ -8,6 +8,7 @@ public static class FillQuickRun
     public static void Run()
     {
         string? openCvMissing = FillSetup.OpenCvUnavailable();
+        MaskFills(openCvMissing);
         foreach (var picture in new[] { FillPicture.Open, FillPicture.Regions })
         {
             using var setup = new FillSetup(picture);
@@ -28,6 +29,39 @@ public static class FillQuickRun
                 Time(() => setup.OpenCvFill(), 20);
                 double openCv = Best(() => Time(() => setup.OpenCvFill(), 50)) / 50;
                 Console.WriteLine($"fill 1024x768 vs OpenCV floodFill: {openCv / fast:0.0}x ({name}: {openCv * 1e3:0.00} ms per OpenCV fill, 4-connected, three channels)");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The threshold mask fill the colouring scene uses, measured first in the process: its first call
+    /// after the code was got ready as the scene gets it ready, then warm, against OpenCV's floodFill.
+    /// </summary>
+    public static void MaskFills(string? openCvMissing)
+    {
+        var ready = System.Diagnostics.Stopwatch.StartNew();
+        TidySchool.Game.Mechanics.RegionFill.PrepareCode().Wait();
+        double readying = ready.Elapsed.TotalMilliseconds;
+        // A child looks at the picture for a moment before the first tap; the runtime finishes compiling meanwhile.
+        Thread.Sleep(1000);
+        foreach (var picture in new[] { FillPicture.Open, FillPicture.Regions })
+        {
+            using var setup = new FillSetup(picture);
+            setup.MaskFast.ReadyMarks();
+            string name = picture == FillPicture.Open ? "open canvas" : "16 px rooms with doors";
+            double first = Time(() => setup.MaskFill(), 1);
+            Time(() => setup.MaskFill(), 30);
+            double warm = Best(() => Time(() => setup.MaskFill(), 50)) / 50;
+            string cold = $"first call {first * 1e3:0.00} ms after the scene got the code ready ({readying:0} ms on a worker)";
+            if (openCvMissing is null)
+            {
+                Time(() => setup.OpenCvFill(), 20);
+                double openCv = Best(() => Time(() => setup.OpenCvFill(), 50)) / 50;
+                Console.WriteLine($"mask fill 1024x768 vs OpenCV floodFill: {openCv / warm:0.0}x ({name}: {warm * 1e3:0.00} ms vs {openCv * 1e3:0.00} ms warm; {cold})");
+            }
+            else
+            {
+                Console.WriteLine($"mask fill 1024x768: {warm * 1e3:0.00} ms warm ({name}; {cold})");
             }
         }
     }

@@ -40,6 +40,9 @@ public sealed class FillSetup : IDisposable
         Literal = new LiteralFills { pixels = (byte[])bytes.Clone(), texWidth = Width, texHeight = Height };
         Fast = new RegionFill();
         Fast.SetTarget((byte[])bytes.Clone(), null, Width, Height);
+        // The colouring's own fill: the outline picture is the mask, the fill paints the canvas within threshold 128.
+        MaskFast = new RegionFill();
+        MaskFast.SetTarget((byte[])bytes.Clone(), (byte[])bytes.Clone(), Width, Height);
         Start = picture == FillPicture.Regions ? (5, 5) : (Width / 2, Height / 2);
         Bytes = bytes;
     }
@@ -60,6 +63,7 @@ public sealed class FillSetup : IDisposable
     public byte[] Bytes { get; }
     public LiteralFills Literal { get; }
     public RegionFill Fast { get; }
+    public RegionFill MaskFast { get; }
     public (int X, int Y) Start { get; }
     private Mat? _image;
 
@@ -76,6 +80,12 @@ public sealed class FillSetup : IDisposable
     {
         Fast.PaintColor = NextPaint();
         return Fast.FloodFill(Start.X, Start.Y);
+    }
+
+    public FillResult MaskFill()
+    {
+        MaskFast.PaintColor = NextPaint();
+        return MaskFast.FloodFillMaskOnlyWithThreshold(Start.X, Start.Y);
     }
 
     /// <summary>The same picture as three channels (OpenCV's flood fill takes one or three), made on first use.</summary>

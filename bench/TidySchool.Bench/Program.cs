@@ -18,6 +18,11 @@ if (args.Length > 0 && args[0] == "quick")
         WindowRest.Run();
         return;
     }
+    if (args.Length > 1 && args[1] == "fill")
+    {
+        FillQuickRun.Run();
+        return;
+    }
     if (args.Length > 1 && args[1] == "stamp")
     {
         string? openCvMissing = FillSetup.OpenCvUnavailable();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TidySchool.Platform.Graphics;
@@ -18,6 +19,62 @@ public sealed class RegionFill
     private byte[]? _lock;
     private int _lockRowFrom = int.MaxValue;
     private int _lockRowTo = -1;
+
+    private static Task? _codePrepared;
+
+    /// <summary>Makes the buffer the fills mark in for the picture set now, so the first fill does not wait for it.</summary>
+    public void ReadyMarks()
+    {
+        int length = Width * Height * 4;
+        if (_lock is null || _lock.Length != length)
+        {
+            _lock = new byte[length];
+        }
+    }
+
+    /// <summary>
+    /// Runs every fill on a small picture on a worker, often enough that the runtime compiles them
+    /// fully, so that a child's first tap on a picture fills as quickly as the later ones. Once a run.
+    /// </summary>
+    public static Task PrepareCode()
+    {
+        var prepared = new Task(Prepare);
+        if (Interlocked.CompareExchange(ref _codePrepared, prepared, null) is { } earlier)
+        {
+            return earlier;
+        }
+        prepared.Start(TaskScheduler.Default);
+        return prepared;
+    }
+
+    private static void Prepare()
+    {
+        const int size = 48;
+        var picture = new byte[size * size * 4];
+        for (int t = 0; t < size * size; t++)
+        {
+            // a square outline in the middle, paper elsewhere
+            int x = t % size, y = t / size;
+            bool line = (x == 12 || x == 36 || y == 12 || y == 36) && x >= 12 && x <= 36 && y >= 12 && y <= 36;
+            byte v = line ? (byte)0 : (byte)255;
+            (picture[t * 4], picture[t * 4 + 1], picture[t * 4 + 2], picture[t * 4 + 3]) = (v, v, v, 255);
+        }
+        var fill = new RegionFill();
+        for (int round = 0; round < 60; round++)
+        {
+            fill.SetTarget((byte[])picture.Clone(), picture, size, size);
+            fill.PaintColor = new Color32((byte)(round * 4), 120, 200, 255);
+            fill.FloodFill(24, 24);
+            fill.FloodFillWithTreshold(2, 2);
+            fill.FloodFillMaskOnly(24, 24);
+            fill.FloodFillMaskOnlyWithThreshold(2, 2);
+            fill.LockAreaFill(24, 24);
+            fill.LockAreaFillMaskOnly(2, 2);
+            fill.LockAreaFillWithThresholdMaskOnly(24, 24);
+            fill.LockMaskFillWithThreshold(2, 2);
+            fill.LockAreaFillWithThresholdMaskOnlyGetArea(24, 24);
+        }
+    }
 
     public byte[] Pixels { get; private set; } = Array.Empty<byte>();
     public byte[]? Mask { get; private set; }
@@ -408,15 +465,55 @@ public sealed class RegionFill
         }
     }
 
+    /// <summary>
+    /// Every channel within the threshold of the start's. The runs skip a vector of texels at a time
+    /// while the whole vector is open (or, looking for an open one, closed), and the texelwise search
+    /// finds the exact texel in the vector where that stops, so the result is the texelwise one.
+    /// </summary>
     private readonly struct NearTest(byte[] colours, uint h, byte threshold) : ITexelTest
     {
+        private static int Lanes => Vector<uint>.Count;
+
+        private static bool Wide => Vector.IsHardwareAccelerated;
+
         public bool Passes(int texel) => Near(Unsafe.As<byte, uint>(ref colours[texel * 4]), h, threshold);
 
-        public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
+        public int RunEnd(Span<uint> lk, bool marks, int i, int end)
+        {
+            while (Wide && i + Lanes <= end && Vector.EqualsAll(OpenLanes(lk, marks, i), Vector<uint>.AllBitsSet))
+            {
+                i += Lanes;
+            }
+            return Texelwise.RunEnd(this, lk, marks, i, end);
+        }
 
-        public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
+        public int RunStart(Span<uint> lk, bool marks, int i, int begin)
+        {
+            while (Wide && i - Lanes >= begin && Vector.EqualsAll(OpenLanes(lk, marks, i - Lanes), Vector<uint>.AllBitsSet))
+            {
+                i -= Lanes;
+            }
+            return Texelwise.RunStart(this, lk, marks, i, begin);
+        }
 
-        public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
+        public int NextOpen(Span<uint> lk, bool marks, int i, int end)
+        {
+            while (Wide && i + Lanes <= end && Vector.EqualsAll(OpenLanes(lk, marks, i), Vector<uint>.Zero))
+            {
+                i += Lanes;
+            }
+            return Texelwise.NextOpen(this, lk, marks, i, end);
+        }
+
+        /// <summary>All bits set in the lane of each texel from i on that passes and, with marks, is not marked.</summary>
+        private Vector<uint> OpenLanes(Span<uint> lk, bool marks, int i)
+        {
+            var c = new Vector<byte>(colours.AsSpan(i * 4, Vector<byte>.Count));
+            var start = Vector.AsVectorByte(new Vector<uint>(h));
+            var near = Vector.LessThanOrEqual(Vector.Max(c, start) - Vector.Min(c, start), new Vector<byte>(threshold));
+            var open = Vector.Equals(Vector.AsVectorUInt32(near), Vector<uint>.AllBitsSet);
+            return marks ? open & Vector.Equals(new Vector<uint>(lk.Slice(i, Lanes)), Vector<uint>.Zero) : open;
+        }
     }
 
     private readonly struct EitherTest(byte[] colours, uint h, uint paint) : ITexelTest

@@ -19,6 +19,12 @@ public partial class TarselMasking
         eventSystem = Engine.Ui;
         StartupValidation();
         InitializeEverything();
+        if (drawMode == DrawMode.FloodFill)
+        {
+            // Got ready as the scene opens, so the child's first tap fills as quickly as the later ones.
+            RegionFill.PrepareCode();
+            Filler().ReadyMarks();
+        }
     }
 
     public void StartupValidation()
