@@ -81,16 +81,26 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose);
-        log.AddSink(fileLog);
-        var settings = new JsonFileSettings(dataDir, log);
+        // A lock that cannot be taken but by another copy (a folder or a link with its name, a folder
+        // that cannot be written): another copy may be using the folder unseen, so nothing is written
+        // there, not even the log, and progress lasts until the game closes.
+        string? writeNothing = dataLock.State == DataDirectoryLockState.Unwritable
+            ? $"the data folder's lock {dataLock.Path} cannot be taken ({dataLock.Problem}), so nothing is written in {dataDir} in case another copy of the game is using it"
+            : null;
+        using var fileLog = writeNothing is null ? new FileLogSink(Path.Combine(dataDir, LogFileName), options.Verbose) : null;
+        if (fileLog is not null)
+        {
+            log.AddSink(fileLog);
+        }
+        var settings = writeNothing is null ? new JsonFileSettings(dataDir, log) : new JsonFileSettings(dataDir, log, writeNothing);
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
         var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
         startup.Mark("settings and log");
-        return Run(options, log, assets, settings, dataDir, startup, early);
+        return Run(options, log, assets, settings, dataDir, writeNothing, startup, early);
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, StartupTimes startup, EarlyStart early)
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, string? writeNothing,
+        StartupTimes startup, EarlyStart early)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         startup.Mark("audio");
@@ -102,8 +112,8 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
         var app = new DesktopAppServices(log, game.RequestQuit);
-        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName)) { WriteDelay = SlowDrawingWrites() };
-        if (drawings.ClearUnfinished() is > 0 and var cleared)
+        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName)) { WriteDelay = SlowDrawingWrites(), Refusal = writeNothing };
+        if (writeNothing is null && drawings.ClearUnfinished() is > 0 and var cleared)
         {
             log.Info($"Cleared {cleared} unfinished drawing file(s) that an earlier run left in {drawings.FolderPath} when it was stopped");
         }

@@ -57,16 +57,16 @@ public static class Drawings
             engine.Log.Info($"Drawing kept: {path}");
         }
 
+        /// <summary>Every drawing lost is a warning; the reason is told in full the first time of a run of failures.</summary>
         public void Failed(Engine engine, string folder, Exception e)
         {
-            string message = $"A drawing could not be kept in {folder} ({e.Message}); play goes on";
             if (_failing)
             {
-                engine.Log.Info(message);
+                engine.Log.Warning($"Another drawing could not be kept in {folder} ({e.Message}); play goes on");
                 return;
             }
             _failing = true;
-            engine.Log.Warning(message);
+            engine.Log.Warning($"A drawing could not be kept in {folder} ({e.Message}); play goes on");
         }
     }
 }

@@ -85,14 +85,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        // No buffer: a write that fails leaves nothing behind to be written twice later.
-        var stream = new FileStream(Path, new FileStreamOptions
-        {
-            Mode = FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.ReadWrite | FileShare.Delete,
-            BufferSize = 0,
-        });
+        // No buffer: a write that fails leaves nothing behind to be written twice later. A link in
+        // the log's place is refused, so lines never go to wherever it leads.
+        var stream = TidySchool.Platform.Files.SafeFile.OpenAppend(Path);
         _size = stream.Length;
         _stream = stream;
         return stream;

@@ -39,8 +39,13 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link in its place is refused: the lock is never taken on, or made at, wherever it leads.
+            var stream = TidySchool.Platform.Files.SafeFile.OpenHeld(path);
             return new DataDirectoryLock(DataDirectoryLockState.Held, path, stream, null);
+        }
+        catch (TidySchool.Platform.Files.SafeFile.HeldException)
+        {
+            return new DataDirectoryLock(DataDirectoryLockState.HeldByAnother, path, null, null);
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && e.HResult is LinuxWouldBlock or MacWouldBlock or WindowsSharingViolation)
         {
@@ -63,6 +68,9 @@ public enum DataDirectoryLockState
     /// <summary>Another process (another copy of the game) holds the directory.</summary>
     HeldByAnother,
 
-    /// <summary>The lock file cannot be created: the directory cannot be written at all.</summary>
+    /// <summary>
+    /// The lock cannot be taken for another reason: the directory cannot be written at all, or something
+    /// other than a regular file (a folder, a link) has the lock's name. Nothing may be written there then.
+    /// </summary>
     Unwritable,
 }

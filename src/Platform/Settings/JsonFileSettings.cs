@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TidySchool.Platform.Files;
 using TidySchool.Platform.Logging;
 
 namespace TidySchool.Platform.Settings;
@@ -32,10 +33,42 @@ public sealed class JsonFileSettings : ISettings
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     private string? _lastWriteFailure;
+    private readonly string? _writeNothing;
+    private bool _linkReported;
 
     public JsonFileSettings(string dataDirectory, Log log)
         : this(dataDirectory, log, () => DateTime.Now)
     {
+    }
+
+    /// <summary>
+    /// A store that reads the folder's settings but never writes there (its lock could not be taken,
+    /// so another copy of the game may be using it): said once, and progress lasts until the game closes.
+    /// </summary>
+    public JsonFileSettings(string dataDirectory, Log log, string writeNothingBecause)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrEmpty(writeNothingBecause);
+        _log = log;
+        _clock = () => DateTime.Now;
+        _writeNothing = writeNothingBecause;
+        DataDirectory = Path.GetFullPath(dataDirectory);
+        FilePath = Path.Combine(DataDirectory, FileName);
+        TempPath = FilePath + TempSuffix;
+        _values = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            if (!Directory.Exists(FilePath))
+            {
+                // A broken file shows what could be read; it is not set aside, as nothing is written.
+                _values = ReadContents().Values;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        CannotWrite(writeNothingBecause);
     }
 
     /// <param name="clock">Local time, used only to name a broken file that is set aside.</param>
@@ -87,6 +120,10 @@ public sealed class JsonFileSettings : ISettings
     {
         SettingsKey.Check(key);
         _values[key] = value;
+        if (_writeNothing is not null)
+        {
+            return;
+        }
         _unsaved[key] = value;
         Save();
     }
@@ -112,10 +149,7 @@ public sealed class JsonFileSettings : ISettings
         {
             Directory.CreateDirectory(DataDirectory);
             // A temporary file is only ever half of an unfinished write; the real file is still whole.
-            if (File.Exists(TempPath))
-            {
-                File.Delete(TempPath);
-            }
+            ClearTempFile();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -244,7 +278,9 @@ public sealed class JsonFileSettings : ISettings
         }
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            ClearTempFile();
+            // Made anew, exclusively: a link planted under the temporary name is never written through.
+            using (var stream = SafeFile.CreateNew(TempPath))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -277,6 +313,25 @@ public sealed class JsonFileSettings : ISettings
         {
             _lastWriteFailure = null;
             _log.Info($"Settings file {FilePath} is written again; progress is kept.");
+        }
+    }
+
+    /// <summary>Removes a temporary file or a link left under its name (saying once that a link was); a folder there stays.</summary>
+    private void ClearTempFile()
+    {
+        var temp = new FileInfo(TempPath);
+        if (temp.LinkTarget is { } target)
+        {
+            if (SafeFile.TryDelete(TempPath) && !_linkReported)
+            {
+                _linkReported = true;
+                _log.Warning($"{TempPath} was a link to {target}; it was removed, and nothing was written through it");
+            }
+            return;
+        }
+        if (temp.Exists)
+        {
+            File.Delete(TempPath);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using TidySchool.Desktop;
+using TidySchool.Platform.Settings;
 using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
 
 namespace TidySchool.Tests.Desktop.Homes;
@@ -109,6 +110,66 @@ public sealed class DataDirectoryRunTests : IDisposable
         using var kept = JsonDocument.Parse(File.ReadAllBytes(settings));
         Assert.Equal(1, kept.RootElement.GetProperty("Pool").GetInt32());
         Assert.False(kept.RootElement.TryGetProperty("Swing", out _));
+    }
+
+    [WindowTheory]
+    [InlineData("tidyschool.log", true, "cannot write the log file")]
+    [InlineData("tidyschool.lock", true, "Progress will not be kept")]
+    [InlineData("tidyschool.lock", false, "Progress will not be kept")]
+    [InlineData("settings.json.tmp", true, "settings.json.tmp was a link")]
+    [InlineData("settings.json.tmp", false, "settings.json.tmp was a link")]
+    public void A_link_planted_in_the_data_folder_is_not_followed_and_is_said_once(string name, bool targetThere, string said)
+    {
+        Directory.CreateDirectory(DataDir);
+        var target = Path.Combine(_work.FullName, "elsewhere");
+        const string untouched = "not the game's\n";
+        if (targetThere)
+        {
+            File.WriteAllText(target, untouched);
+        }
+        File.CreateSymbolicLink(Path.Combine(DataDir, name), target);
+
+        // The main menu writes its settings as it starts, so the settings' temporary file is used too.
+        var run = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "shot.png"), "--frames", "30"]);
+
+        ExitedWith(0, run);
+        Assert.True(File.Exists(Path.Combine(_work.FullName, "shot.png")));
+        Assert.Contains(name, OneLineWith(run, said));
+        if (targetThere)
+        {
+            Assert.Equal(untouched, File.ReadAllText(target));
+        }
+        else
+        {
+            Assert.False(File.Exists(target), "the link's target was made");
+        }
+        Assert.Null(new FileInfo(Path.Combine(DataDir, "settings.json")).LinkTarget);
+    }
+
+    [WindowFact]
+    public void A_folder_in_place_of_the_lock_keeps_every_copy_from_writing_and_each_says_so_once()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, DataDirectoryLock.FileName));
+        var settings = Path.Combine(DataDir, "settings.json");
+        const string earlier = "{\n  \"Pool\": 1\n}\n";
+        File.WriteAllText(settings, earlier);
+
+        // Two copies at once: neither can tell the other is there, so neither writes anything.
+        var first = Task.Run(() => GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "a.png"), "--frames", "400"], window: true));
+        Thread.Sleep(1500);
+        var second = GameProcess.Run(["--mute", "--data-dir", DataDir, "--screenshot", Path.Combine(_work.FullName, "b.png"), "--frames", "30"]);
+        var firstRun = first.Result;
+
+        foreach (var run in new[] { firstRun, second })
+        {
+            ExitedWith(0, run);
+            var line = OneLineWith(run, "Progress will not be kept");
+            Assert.Contains($"{Path.Combine(DataDir, DataDirectoryLock.FileName)} cannot be taken", line);
+        }
+        Assert.True(File.Exists(Path.Combine(_work.FullName, "a.png")) && File.Exists(Path.Combine(_work.FullName, "b.png")));
+        Assert.Equal(earlier, File.ReadAllText(settings));
+        Assert.Equal(new[] { "settings.json", DataDirectoryLock.FileName },
+            Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
     }
 
     [WindowFact]

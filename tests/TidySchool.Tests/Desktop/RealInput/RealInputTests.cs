@@ -38,6 +38,27 @@ public sealed partial class RealInputTests : IDisposable
     }
 
     [WindowFact]
+    public void A_link_planted_as_the_settings_temporary_file_during_play_is_never_written_through()
+    {
+        Directory.CreateDirectory(DataDir);
+        var target = Path.Combine(_work.FullName, "elsewhere");
+        File.WriteAllText(target, "not the game's\n");
+        // The back key in the hub opens the main menu, whose start writes the settings.
+        var run = Drive(["--mute", "--scene", "SelectionScene"], "wait-log State: scene SelectionScene", "sleep 1",
+            $"link {target} {Path.Combine(DataDir, "settings.json.tmp")}", "key Escape", "wait-log State: scene MainMenu", "sleep 0.5");
+
+        ExitedWith(0, run);
+        Assert.Equal("not the game's\n", File.ReadAllText(target));
+        var settings = Path.Combine(DataDir, "settings.json");
+        Assert.Null(new FileInfo(settings).LinkTarget);
+        using (var kept = JsonDocument.Parse(File.ReadAllBytes(settings)))
+        {
+            Assert.Equal(1, kept.RootElement.GetProperty("Privacy").GetInt32());
+        }
+        Assert.Single(File.ReadAllLines(LogFile), l => l.Contains("settings.json.tmp was a link", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void A_held_drag_moves_the_tool_and_a_scrub_fills_the_bar()
     {
         // The development scene: the brush rests at window pixel (133, 689) and the dirt lies over
@@ -131,6 +152,26 @@ public sealed partial class RealInputTests : IDisposable
         ExitedWith(0, next);
         Assert.Empty(Directory.GetFileSystemEntries(folder));
         Assert.Contains($"Cleared 1 unfinished drawing file(s) that an earlier run left in {folder}", File.ReadAllText(LogFile));
+    }
+
+    [WindowFact]
+    public void A_drawings_folder_that_is_a_link_is_not_written_through_and_is_said_once()
+    {
+        Directory.CreateDirectory(DataDir);
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_work.FullName, "elsewhere")).FullName;
+        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        Directory.CreateSymbolicLink(folder, elsewhere);
+        string[] board = ["click 624 259", "wait-log Input: release at (624, 259)", "sleep 1.2", "click 1105 203", "wait-log Input: release at (1105, 203)", "sleep 0.3",
+            "drag 378 344 711 344 30", "wait-log Input: release at (711, 344)", "sleep 0.3", "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 1.5"];
+
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], ["wait-log State: scene BlackBoardCleaning", "sleep 6", .. board, .. board]);
+
+        ExitedWith(0, run);
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+        var said = Assert.Single(File.ReadAllLines(LogFile), l => l.Contains("A drawing could not be kept", StringComparison.Ordinal));
+        Assert.Contains($"{folder} is a link", said);
+        Assert.Contains("Warning", said);
+        Assert.Single(File.ReadAllLines(LogFile), l => l.Contains("Warning Another drawing could not be kept", StringComparison.Ordinal));
     }
 
     [WindowFact]

@@ -14,6 +14,8 @@ window pixels. Steps (each one argument, fields separated by spaces):
                        L..R, T..B in rows ROWS pixels apart until the log holds "State: bar 1.00",
                        release
   wait-file PATTERN    until a file matches the glob PATTERN (60 s at most)
+  key NAME             press and release a key (an X keysym name: Escape, Right, ...)
+  link TARGET NAME     plant a symbolic link NAME that leads to TARGET
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
                        "drive.py: the game exited with code N" (-15 for a process the signal ended)
 """
@@ -94,6 +96,17 @@ def main():
                     if time.time() > deadline or proc.poll() is not None:
                         sys.exit(f"drive.py: no file ever matched '{args}'")
                     time.sleep(0.02)
+            elif kind == "key":
+                from Xlib import XK
+                code = d.keysym_to_keycode(XK.string_to_keysym(args))
+                xtest.fake_input(d, X.KeyPress, code)
+                d.sync()
+                time.sleep(0.05)
+                xtest.fake_input(d, X.KeyRelease, code)
+                d.sync()
+            elif kind == "link":
+                target, name = args.split(" ", 1)
+                os.symlink(target, name)
             elif kind == "signal":
                 proc.send_signal(getattr(signal, "SIG" + args))
                 try:

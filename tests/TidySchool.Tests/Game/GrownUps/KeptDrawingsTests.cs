@@ -96,7 +96,7 @@ public sealed class KeptDrawingsTests : IDisposable
     }
 
     [Fact]
-    public void A_drawings_folder_that_cannot_be_written_is_said_once_and_the_board_goes_on_as_ever()
+    public void A_drawings_folder_that_cannot_be_written_is_said_in_full_once_every_drawing_lost_is_a_warning_and_the_board_goes_on_as_ever()
     {
         Directory.CreateDirectory(_root);
         var notAFolder = Path.Combine(_root, "data");
@@ -116,8 +116,11 @@ public sealed class KeptDrawingsTests : IDisposable
             Assert.NotNull(host.Engine.FindOrNull("NextBtn"));
         }
 
-        var warning = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
-        Assert.StartsWith($"A drawing could not be kept in {folder.FolderPath} (", warning.Message);
+        var warnings = host.Log.Entries.Where(e => e.Message.Contains("drawing could not be kept", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.All(warnings, w => Assert.Equal(LogLevel.Warning, w.Level));
+        Assert.StartsWith($"A drawing could not be kept in {folder.FolderPath} (", warnings[0].Message);
+        Assert.StartsWith($"Another drawing could not be kept in {folder.FolderPath} (", warnings[1].Message);
         Assert.Equal(1, host.Engine.Settings.GetInt("Blackboard"));
         Assert.False(File.Exists(Path.Combine(notAFolder, "drawings")));
         host.Tap(host.Engine.Find("NextBtn").RequireComponent<UIElement>().WorldRect.Center);

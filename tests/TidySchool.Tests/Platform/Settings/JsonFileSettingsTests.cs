@@ -140,32 +140,33 @@ public sealed class JsonFileSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_keeps_the_old_file_whole_says_so_once_and_the_next_good_write_saves_everything()
+    public void A_link_planted_as_the_temporary_file_is_never_written_through_is_said_once_and_every_write_is_kept()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return;
-        }
         var settings = new JsonFileSettings(_directory.Path, _log);
         settings.SetInt("Pool", 1);
-        var before = File.ReadAllText(_directory.SettingsFile);
-        // Every write to /dev/full fails the way a full disk does (no space left on device).
-        File.CreateSymbolicLink(_directory.SettingsFile + ".tmp", "/dev/full");
+        var elsewhere = Path.Combine(_directory.Path, "..", Path.GetFileName(_directory.Path) + "-elsewhere");
+        File.WriteAllText(elsewhere, "not the game's");
+        try
+        {
+            for (int round = 0; round < 2; round++)
+            {
+                // Planted again before each write: the device that fails every write, a file of someone else's.
+                File.CreateSymbolicLink(_directory.SettingsFile + ".tmp", round == 0 && File.Exists("/dev/full") ? "/dev/full" : elsewhere);
+                settings.SetInt(round == 0 ? "Swing" : "Slide", 1);
+            }
 
-        settings.SetInt("Swing", 1);
-        settings.SetInt("Slide", 1);
-
-        Assert.Equal(1, settings.GetInt("Slide"));
-        var warning = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains(_directory.SettingsFile, warning.Message);
-        Assert.Equal(before, File.ReadAllText(_directory.SettingsFile));
-
-        File.Delete(_directory.SettingsFile + ".tmp");
-        settings.SetInt("rate", 1);
-
-        var reread = new JsonFileSettings(_directory.Path, new Log());
-        Assert.Equal(new[] { 1, 1, 1, 1 }, new[] { "Pool", "Swing", "Slide", "rate" }.Select(k => reread.GetInt(k, -1)));
+            var warning = Assert.Single(_log.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(_directory.SettingsFile + ".tmp was a link", warning.Message);
+            Assert.Equal("not the game's", File.ReadAllText(elsewhere));
+            Assert.Null(new FileInfo(_directory.SettingsFile).LinkTarget);
+            var reread = new JsonFileSettings(_directory.Path, new Log());
+            Assert.Equal(new[] { 1, 1, 1 }, new[] { "Pool", "Swing", "Slide" }.Select(k => reread.GetInt(k, -1)));
+        }
+        finally
+        {
+            File.Delete(elsewhere);
+        }
     }
 
     [Fact]
