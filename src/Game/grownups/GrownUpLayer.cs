@@ -44,6 +44,7 @@ public sealed class GrownUpLayer : Component
         NoAdvertsNoQuestion.Watch(engine);
         engine.Input.Filter = new EasyDragInput(engine).Filter;
         layer._icon = MakeIcon(engine, go);
+        NotNow.Install(engine, go);
         return layer;
     }
 

@@ -129,6 +129,21 @@ public sealed class SceneManager : ISceneFlow
                 new LayoutLoader(_engine, Components).Build(scene);
             }
         }
+        catch (Exception e) when (e is SceneDataException or LayoutException or Assets.AssetException && FallbackScene is { } fallback && fallback != p.Name)
+        {
+            // A damaged layout or picture spoils its own scene only: the game goes back to the fallback (the hub).
+            _engine.SuspendWake = false;
+            foreach (var root in scene.Roots.ToArray())
+            {
+                _engine.Destroy(root);
+            }
+            _engine.ProcessDestroyed();
+            _engine.Log.Error($"The scene '{p.Name}' cannot be played: {e.Message}. Going back to '{fallback}'; every other scene still plays.");
+            SceneFailed?.Invoke(p.Name, e);
+            _pending = (fallback, BuildIndexOf(fallback));
+            ApplyPendingLoad();
+            return;
+        }
         finally
         {
             _engine.SuspendWake = false;
@@ -146,6 +161,16 @@ public sealed class SceneManager : ISceneFlow
 
     /// <summary>How long the last load took, for diagnostics: the old scene's end, building the new one, waking it.</summary>
     public LoadTimes LastLoad { get; private set; }
+
+    /// <summary>
+    /// Where the game goes when a scene's data cannot be built (a damaged layout or asset): the error
+    /// is logged, <see cref="SceneFailed"/> is raised and this scene loads instead. Null: the error
+    /// stops the frame, as it does for the fallback itself.
+    /// </summary>
+    public string? FallbackScene { get; set; }
+
+    /// <summary>Raised when a scene could not be built, before the fallback loads; with the scene's name and the error.</summary>
+    public event Action<string, Exception>? SceneFailed;
 
     /// <summary>Raised after a scene was built and woken.</summary>
     public event Action<Scene>? SceneLoaded;

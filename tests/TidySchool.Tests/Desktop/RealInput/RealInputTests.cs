@@ -59,6 +59,44 @@ public sealed partial class RealInputTests : IDisposable
     }
 
     [WindowFact]
+    public void An_area_whose_scene_is_damaged_takes_the_child_back_to_the_hub_and_every_other_area_still_plays()
+    {
+        // The game's own assets, the canteen's layout damaged in one field.
+        var assets = Path.Combine(_work.FullName, "assets");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        var layout = Path.Combine(assets, "scenes", "Canteen.json");
+        var text = File.ReadAllText(layout);
+        int at = text.IndexOf("\"position\": [", StringComparison.Ordinal);
+        File.WriteAllText(layout, text[..at] + "\"position\": \"under the table\"" + text[(text.IndexOf(']', at) + 1)..]);
+
+        // The canteen's button at the hub's top right, then the net pole's at its bottom left.
+        var run = Drive(["--mute", "--scene", "SelectionScene", "--assets", assets],
+            "wait-log State: scene SelectionScene", "sleep 1.5",
+            "click 1017 250", "wait-log cannot be played", "wait-log State: the sleepy cloud says not now", "sleep 1",
+            "click 122 572", "wait-log State: scene PoleCleaning", "sleep 0.5");
+
+        ExitedWith(0, run);
+        var log = File.ReadAllLines(LogFile);
+        var error = Assert.Single(log, l => l.Contains("cannot be played", StringComparison.Ordinal));
+        Assert.Contains("Error", error);
+        Assert.Contains("scenes/Canteen.json, object 'Background'", error);
+        Assert.DoesNotContain(log, l => l.Contains("The game stopped", StringComparison.Ordinal));
+        int back = Array.FindIndex(log, l => l.Contains("cannot be played", StringComparison.Ordinal));
+        Assert.Contains(log.Skip(back), l => l.Contains("State: the sleepy cloud says not now", StringComparison.Ordinal));
+        Assert.Contains(log.Skip(back), l => l.Contains("State: scene PoleCleaning", StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [WindowFact]
     public void A_held_drag_moves_the_tool_and_a_scrub_fills_the_bar()
     {
         // The development scene: the brush rests at window pixel (133, 689) and the dirt lies over
