@@ -73,9 +73,25 @@ public sealed class StopSignals : IDisposable
         {
             return;
         }
-        _finishSaves(_limit);
+        bool finished = _finishSaves(_limit);
+        try
+        {
+            Console.Error.WriteLine($"TidySchool.Desktop: the window did not close within {(_limit + TimeSpan.FromSeconds(2)).TotalSeconds:0} s of {Received}; " +
+                $"{(finished ? "every drawing was written first" : "a drawing was left unfinished")}, and the game ends here");
+        }
+        catch (IOException)
+        {
+        }
+        // Straight out: the window's thread is stuck, and an ordinary exit would wait for it.
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            ExitNow(ExitCode);
+        }
         Environment.Exit(ExitCode);
     }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int status);
 
     // PosixSignal's values are .NET's own (negative); the status uses the system's numbers.
     private static int NumberOf(PosixSignal signal) => signal switch

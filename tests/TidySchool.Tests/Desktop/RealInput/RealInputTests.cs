@@ -96,6 +96,10 @@ public sealed partial class RealInputTests : IDisposable
         }
     }
 
+    /// <summary>A run's output without the pointer's moves.</summary>
+    private static string Quiet(string output) =>
+        string.Join('\n', output.Split('\n').Where(l => !l.Contains("Input: move", StringComparison.Ordinal)));
+
     [WindowFact]
     public void A_held_drag_moves_the_tool_and_a_scrub_fills_the_bar()
     {
@@ -166,7 +170,7 @@ public sealed partial class RealInputTests : IDisposable
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
             [.. SlowBoard, $"wait-file {folder}/*board-*", $"signal {signal}"], SlowWrites);
 
-        Assert.Contains($"drive.py: the game exited with code {status}", run.Output);
+        Assert.True(run.Output.Contains($"drive.py: the game exited with code {status}", StringComparison.Ordinal), Quiet(run.Output));
         var board = Assert.Single(Directory.GetFileSystemEntries(folder));
         Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
         var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
@@ -181,7 +185,7 @@ public sealed partial class RealInputTests : IDisposable
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
             [.. SlowBoard, $"wait-file {folder}/*board-*", "signal KILL"], SlowWrites);
 
-        Assert.Contains("drive.py: the game exited with code -9", run.Output);
+        Assert.True(run.Output.Contains("drive.py: the game exited with code -9", StringComparison.Ordinal), Quiet(run.Output));
         Assert.Empty(Directory.GetFiles(folder, "*.png"));
         Assert.Single(Directory.GetFileSystemEntries(folder));
 

@@ -14,6 +14,8 @@ window pixels. Steps (each one argument, fields separated by spaces):
                        L..R, T..B in rows ROWS pixels apart until the log holds "State: bar 1.00",
                        release
   wait-file PATTERN    until a file matches the glob PATTERN (60 s at most)
+  clicks X Y N S       N clicks there, S seconds apart
+  rss LABEL            prints "drive.py: rss LABEL N" with the game's resident memory in kB
   key NAME             press and release a key (an X keysym name: Escape, Right, ...)
   link TARGET NAME     plant a symbolic link NAME that leads to TARGET
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
@@ -96,6 +98,18 @@ def main():
                     if time.time() > deadline or proc.poll() is not None:
                         sys.exit(f"drive.py: no file ever matched '{args}'")
                     time.sleep(0.02)
+            elif kind == "clicks":
+                x, y, n, pause = args.split()
+                for _ in range(int(n)):
+                    move(float(x), float(y))
+                    xtest.fake_input(d, X.ButtonPress, 1)
+                    xtest.fake_input(d, X.ButtonRelease, 1)
+                    d.sync()
+                    time.sleep(float(pause))
+            elif kind == "rss":
+                with open(f"/proc/{proc.pid}/status") as f:
+                    kb = next(line.split()[1] for line in f if line.startswith("VmRSS:"))
+                print(f"drive.py: rss {args} {kb}", flush=True)
             elif kind == "key":
                 from Xlib import XK
                 code = d.keysym_to_keycode(XK.string_to_keysym(args))
