@@ -63,10 +63,17 @@ def log_has(log, text):
         return False
 
 
+def default_signals():
+    for sig in (signal.SIGINT, signal.SIGHUP, signal.SIGTERM, signal.SIGQUIT):
+        signal.signal(sig, signal.SIG_DFL)
+
+
 def main():
     split = sys.argv.index("--")
     log, steps, game = sys.argv[1], sys.argv[2:split], sys.argv[split + 1:]
-    proc = subprocess.Popen(game)
+    # Started as from a terminal: a run in the background (a test runner's, CI's) inherits SIGINT
+    # ignored, and an ignored signal stays ignored in the game.
+    proc = subprocess.Popen(game, preexec_fn=default_signals)
     try:
         d = display.Display()
         find_window(d, "Tidy School", time.time() + 60)
