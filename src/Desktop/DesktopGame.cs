@@ -53,7 +53,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _log = log;
         _assets = assets;
         _audio = audio;
-        _input = new InputReader(options.Verbose ? log.Debug : null);
+        _input = new InputReader(options.Verbose ? log.Debug : null) { ButtonFromEvents = options.ReplayInput is not null };
         _limits = new RunLimits(options, log);
         _stats = options.Stats ? new FrameStats() : null;
         var graphics = new GraphicsDeviceManager(this)
@@ -82,6 +82,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Set by whoever creates the session once the window exists.</summary>
     public Func<HostedSession>? CreateSession { get; set; }
+
+    /// <summary>A recording of the input being made, and one being played back, when asked for.</summary>
+    public TidySchool.Desktop.Input.Recording.RecordedInputHooks? Recorded { get; init; }
 
     /// <summary>When set, the robot child's finger takes the place of the mouse and touch screen.</summary>
     public IAutoplay? Autoplay { get; private set; }
@@ -127,6 +130,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 ? $"Frames are paced to {_pacer.FramesPerSecond} a second (the display does not say its rate)"
                 : $"Frames are paced to {_pacer.FramesPerSecond} a second, the display's rate");
         }
+        Recorded?.Start();
         _limits.Start();
     }
 
@@ -160,7 +164,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float deltaTime = DeveloperSwitches.SteadyFrames
             ? DeveloperSwitches.SteadyFrameTime
             : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxDeltaTime);
-        var input = _input.Read(_view, IsActive);
+        var pp = GraphicsDevice.PresentationParameters;
+        Recorded?.BeforeRead(deltaTime, pp.BackBufferWidth, pp.BackBufferHeight, Window.Handle);
+        _input.FollowWindow(pp.BackBufferWidth, pp.BackBufferHeight);
+        var input = _input.Read(_view, IsActive, deltaTime);
+        // The system's cursor hides while fingers play, and while the game draws a pointer of its own.
+        IsMouseVisible = !_input.FingersLast && !_session.OwnPointerShown;
         if (Autoplay is { } robot)
         {
             int finished = robot.AreasFinished;
@@ -219,5 +228,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _audio.Dispose();
+        Recorded?.Dispose();
     }
 }

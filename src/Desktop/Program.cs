@@ -47,6 +47,19 @@ public static class Program
             Console.Error.WriteLine($"TidySchool.Desktop: --screenshot: {shotProblem}");
             return CommandLineResult.UsageExitCode;
         }
+        List<TidySchool.Desktop.Input.Recording.RecordedInput>? replay = null;
+        if (options.ReplayInput is { } replayPath)
+        {
+            try
+            {
+                replay = TidySchool.Desktop.Input.Recording.RecordingReader.ReadFile(replayPath);
+            }
+            catch (TidySchool.Desktop.Input.Recording.RecordingException e)
+            {
+                Console.Error.WriteLine($"TidySchool.Desktop: --replay-input: {e.Message}");
+                return CommandLineResult.UsageExitCode;
+            }
+        }
         string dataDir;
         string assetsDir;
         try
@@ -96,15 +109,40 @@ public static class Program
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
         var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
         startup.Mark("settings and log");
-        return Run(options, log, assets, settings, dataDir, writeNothing, startup, early);
+        TidySchool.Desktop.Input.Recording.InputRecorder? recorder = null;
+        if (options.RecordInput is { } recordPath)
+        {
+            try
+            {
+                recorder = TidySchool.Desktop.Input.Recording.InputRecorder.Start(recordPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"TidySchool.Desktop: --record-input: cannot write beside {recordPath} ({e.Message})");
+                return CommandLineResult.UsageExitCode;
+            }
+            log.Info($"Recording the input to {recorder.PartPath} until the game closes");
+            // Stopped from outside (a logout, a kill): the recording is still moved into place.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => recorder.Dispose();
+        }
+        using var replayer = replay is null ? null : new TidySchool.Desktop.Input.Recording.InputReplay(replay, log);
+        using (recorder)
+        {
+            return Run(options, log, assets, settings, dataDir, writeNothing, startup, early, recorder, replayer);
+        }
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, string? writeNothing,
-        StartupTimes startup, EarlyStart early)
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, string? writeNothing, StartupTimes startup, EarlyStart early,
+        TidySchool.Desktop.Input.Recording.InputRecorder? recorder, TidySchool.Desktop.Input.Recording.InputReplay? replay)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         startup.Mark("audio");
-        using var game = new DesktopGame(options, log, assets, audio) { Startup = options.Stats ? startup : null, Early = early };
+        using var game = new DesktopGame(options, log, assets, audio)
+        {
+            Startup = options.Stats ? startup : null,
+            Early = early,
+            Recorded = recorder is null && replay is null ? null : new TidySchool.Desktop.Input.Recording.RecordedInputHooks(recorder, replay),
+        };
         startup.Mark("window");
         if (DisplayCheck.AfterWindow(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
         {

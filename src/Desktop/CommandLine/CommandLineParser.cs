@@ -26,6 +26,10 @@ public static class CommandLineParser
                               run (areas open in order, as they do for a child); with --verbose
                               each return to the hub logs the memory in use
           --autoplay-limit S  seconds the robot may take for each area (default 600)
+          --record-input FILE write every mouse, finger, key and pad event to FILE as
+                              lines of text (moved into place when the game closes; until
+                              then it grows in FILE.<process>.part)
+          --replay-input FILE play the input recorded in FILE back into the window
           --version           print the game's version
           --help, -h          show this text
 
@@ -104,6 +108,12 @@ public static class CommandLineParser
                 case "--assets":
                     options = options with { AssetsDir = value };
                     break;
+                case "--record-input":
+                    options = options with { RecordInput = value };
+                    break;
+                case "--replay-input":
+                    options = options with { ReplayInput = value };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
@@ -138,6 +148,11 @@ public static class CommandLineParser
                     options = options with { FpsSeconds = seconds };
                     break;
             }
+        }
+        if (options.RecordInput is { } record && options.ReplayInput is { } replay
+            && string.Equals(record, replay, StringComparison.Ordinal))
+        {
+            return CommandLineResult.Refuse("--record-input and --replay-input name the same file");
         }
         if (framesGiven && options.ScreenshotPath is null)
         {
@@ -180,14 +195,15 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit";
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit"
+            or "--record-input" or "--replay-input";
 
     private static string ValueName(string name) => name switch
     {
         "--scene" => "a scene name",
         "--data-dir" => "a directory",
         "--assets" => "a directory",
-        "--screenshot" => "a file path",
+        "--screenshot" or "--record-input" or "--replay-input" => "a file path",
         "--frames" => "a number of frames",
         "--autoplay" => "an area number from 1 to 8",
         _ => "a number of seconds",

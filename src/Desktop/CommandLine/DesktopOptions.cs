@@ -37,6 +37,12 @@ public sealed record DesktopOptions
     /// <summary>How long, in seconds, the robot may take for each area before the run fails.</summary>
     public double AutoplayLimit { get; init; } = 600;
 
+    /// <summary>Write every input event of the window to this file, as lines of text.</summary>
+    public string? RecordInput { get; init; }
+
+    /// <summary>Play the input recorded in this file back through the window's own event handling.</summary>
+    public string? ReplayInput { get; init; }
+
     /// <summary>True when the run ends by itself (screenshot or frame-rate measurement).</summary>
     public bool IsUnattended => ScreenshotPath is not null || FpsSeconds is not null || Autoplay is not null;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
+using TidySchool.Desktop.Input.Recording;
 using TidySchool.Desktop.Window;
 using TidySchool.Platform.Input;
 using PlatformTouch = TidySchool.Platform.Input.Touch;
@@ -10,8 +10,8 @@ namespace TidySchool.Desktop.Input;
 /// <summary>
 /// Reads the mouse, the touch panel and the keyboard once per frame. The mouse is the primary pointer
 /// and finger 0. While the touch panel reports fingers they take over (the system also turns the first
-/// finger into mouse events, which would otherwise count twice): the first finger down becomes finger 0
-/// and the primary pointer, the others get the next free ids.
+/// finger into mouse events, which would otherwise count twice), sorted by <see cref="FingerSorter"/>:
+/// one finger is the pointer, a second never moves it, a palm is ignored.
 /// The mouse button's presses and releases, and the pointer's position, come from SDL's events as
 /// they arrive (<see cref="SdlButtonWatch"/>), so a click shorter than a frame still counts
 /// (<see cref="ButtonTransitions"/>) and moves made while the button is held are seen.
@@ -30,11 +30,24 @@ public sealed class InputReader
         _report = report;
     }
 
-    private readonly Dictionary<int, int> _fingerOfTouch = new();
-    private readonly Dictionary<int, Vector2> _lastTouchPosition = new();
+    private readonly FingerSorter _fingers = new();
+    private readonly List<(int Id, Vector2 Position, bool Lifted)> _reported = new();
     private readonly InputState _state = new();
 
-    public InputState Read(Letterbox view, bool windowActive)
+    /// <summary>Whether fingers were used since the mouse last moved: the mouse's cursor hides then.</summary>
+    public bool FingersLast { get; private set; }
+
+    /// <summary>Take the left button's state from SDL's events alone, as a replay sets no device state.</summary>
+    public bool ButtonFromEvents { get; init; }
+
+    private long _mouseEvents;
+
+    private (int Width, int Height) _windowSize = (1, 1);
+
+    /// <summary>The window's size in pixels, which fingers' positions (0 to 1 across it) are in.</summary>
+    public void FollowWindow(int width, int height) => _windowSize = (Math.Max(width, 1), Math.Max(height, 1));
+
+    public InputState Read(Letterbox view, bool windowActive, float deltaTime)
     {
         _state.Touches.Clear();
         _state.KeysHeld.Clear();
@@ -53,16 +66,22 @@ public sealed class InputReader
             _button.Add(change.Down, change.At);
         }
 
-        var panel = TouchPanel.GetCapabilities().IsConnected ? TouchPanel.GetState() : default;
-        if (panel.Count > 0 || _fingerOfTouch.Count > 0)
+        TakeFingers();
+        if (_contacts.Count > 0 || _fingers.AnyDown)
         {
             _button.Clear();
+            FingersLast = true;
             if (_mouse.Cancel() is { } lost)
             {
                 _state.Touches.Add(lost);
             }
-            ReadTouches(panel, view);
+            ReadTouches(view, deltaTime);
             return _state;
+        }
+        if (SdlButtonWatch.MouseEvents != _mouseEvents)
+        {
+            _mouseEvents = SdlButtonWatch.MouseEvents;
+            FingersLast = false;
         }
 
         var mouse = Mouse.GetState();
@@ -70,7 +89,7 @@ public sealed class InputReader
         bool held = false;
         if (windowActive)
         {
-            (held, var changedAt) = _button.Next(mouse.LeftButton == ButtonState.Pressed);
+            (held, var changedAt) = _button.Next(ButtonFromEvents ? SdlButtonWatch.HeldByEvents : mouse.LeftButton == ButtonState.Pressed);
             pixel = changedAt ?? pixel;
         }
         else
@@ -109,68 +128,74 @@ public sealed class InputReader
         }
     }
 
-    private void ReadTouches(TouchCollection panel, Letterbox view)
+    private sealed class Contact
     {
-        bool primaryHeld = false;
-        foreach (var location in panel)
-        {
-            var position = view.ToGameScreen(new Vector2(location.Position.X, location.Position.Y));
-            if (!_fingerOfTouch.TryGetValue(location.Id, out int finger))
-            {
-                finger = NextFreeFinger();
-                _fingerOfTouch[location.Id] = finger;
-            }
-            var phase = location.State switch
-            {
-                TouchLocationState.Pressed => TouchPhase.Began,
-                TouchLocationState.Released => TouchPhase.Ended,
-                TouchLocationState.Invalid => TouchPhase.Canceled,
-                _ => _lastTouchPosition.TryGetValue(location.Id, out var last) && last == position
-                    ? TouchPhase.Stationary
-                    : TouchPhase.Moved,
-            };
-            _state.Touches.Add(new PlatformTouch(finger, position, phase));
-            _lastTouchPosition[location.Id] = position;
-            if (finger == 0)
-            {
-                primaryHeld = phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-                _state.PointerPosition = position;
-            }
-            if (phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                _fingerOfTouch.Remove(location.Id);
-                _lastTouchPosition.Remove(location.Id);
-            }
-        }
-        ForgetVanishedTouches(panel);
-        _state.PointerHeld = primaryHeld;
+        public Vector2 Pixel;
+        public bool Up;
+        public bool Reported;
     }
 
-    private void ForgetVanishedTouches(TouchCollection panel)
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly Dictionary<long, int> _contactIds = new();
+    private readonly List<long> _lifted = new();
+    private int _nextContactId;
+
+    /// <summary>The fingers' events since the last frame, in window pixels of the back buffer.</summary>
+    private void TakeFingers()
     {
-        foreach (int id in _fingerOfTouch.Keys.ToArray())
+        while (SdlButtonWatch.TryTakeFinger(out var e))
         {
-            bool present = false;
-            foreach (var location in panel)
+            var pixel = new Vector2(e.X * _windowSize.Width, e.Y * _windowSize.Height);
+            if (!_contacts.TryGetValue(e.Finger, out var contact))
             {
-                present |= location.Id == id;
+                if (e.Type == SdlEvents.FingerUp)
+                {
+                    continue;
+                }
+                contact = new Contact();
+                _contacts[e.Finger] = contact;
+                _contactIds[e.Finger] = _nextContactId++;
             }
-            if (!present)
-            {
-                _state.Touches.Add(new PlatformTouch(_fingerOfTouch[id], _lastTouchPosition.GetValueOrDefault(id), TouchPhase.Canceled));
-                _fingerOfTouch.Remove(id);
-                _lastTouchPosition.Remove(id);
-            }
+            contact.Pixel = pixel;
+            contact.Up |= e.Type == SdlEvents.FingerUp;
         }
     }
 
-    private int NextFreeFinger()
+    private void ReadTouches(Letterbox view, float deltaTime)
     {
-        int finger = 0;
-        while (_fingerOfTouch.ContainsValue(finger))
+        _reported.Clear();
+        _lifted.Clear();
+        foreach (var (finger, contact) in _contacts)
         {
-            finger++;
+            // A finger down and up between two frames is down in one and up in the next.
+            bool lifted = contact.Up && contact.Reported;
+            contact.Reported = true;
+            _reported.Add((_contactIds[finger], view.ToGameScreen(contact.Pixel), lifted));
+            if (lifted)
+            {
+                _lifted.Add(finger);
+            }
         }
-        return finger;
+        foreach (var finger in _lifted)
+        {
+            _contacts.Remove(finger);
+            _contactIds.Remove(finger);
+        }
+        _fingers.Read(_reported, deltaTime);
+        _state.Touches.AddRange(_fingers.Touches);
+        _state.PointerHeld = _fingers.PointerHeld;
+        _state.PointerPosition = _fingers.PointerPosition;
+        if (_report is not null)
+        {
+            foreach (var t in _fingers.Touches)
+            {
+                if (t.Phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    var pixel = new Vector2(t.Position.X + view.X, view.Y + view.Height - t.Position.Y);
+                    string what = t.Phase == TouchPhase.Began ? "down" : t.Phase == TouchPhase.Ended ? "up" : "cancelled";
+                    _report($"Input: finger {t.FingerId} {what} at ({pixel.X:0}, {pixel.Y:0})");
+                }
+            }
+        }
     }
 }

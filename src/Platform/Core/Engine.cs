@@ -84,6 +84,8 @@ public sealed partial class Engine : IGameSession
     public SceneManager SceneManager { get; }
 
     ISceneFlow IGameSession.Scenes => SceneManager;
+
+    bool IGameSession.OwnPointerShown => Input.OwnPointerShown;
     public Scene ActiveScene
     {
         get => _activeScene;

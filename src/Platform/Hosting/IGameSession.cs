@@ -30,4 +30,7 @@ public interface IGameSession
 
     /// <summary>The stored settings the host follows (full screen, sound); null when the session keeps none.</summary>
     ISettings? Settings => null;
+
+    /// <summary>Whether the game draws a pointer of its own (moved by keys, a pad or a switch), so the system's cursor hides.</summary>
+    bool OwnPointerShown => false;
 }

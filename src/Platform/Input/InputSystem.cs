@@ -27,6 +27,9 @@ public sealed class InputSystem
     /// <summary>Whether the pointer cursor is shown (the desktop host follows this).</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The game draws a pointer of its own (moved by keys, a pad or a switch): the system's cursor hides.</summary>
+    public bool OwnPointerShown { get; set; }
+
     public bool BackHeld => _current.KeysHeld.Contains(Keys.Back);
 
     public bool KeyHeld(string key) => _current.KeysHeld.Contains(key);
