@@ -156,10 +156,10 @@ public sealed class FingerSorter
             else
             {
                 c.Finger = NextFreeFinger();
-                _touches.Add(new Touch(c.Finger, c.Position, TouchPhase.Began));
+                _touches.Add(new Touch(c.Finger, c.Landed, TouchPhase.Began));
             }
             // One lifted already goes up in the next frame.
-            c.Last = c.Finger == 0 ? c.Landed : c.Position;
+            c.Last = c.Landed;
             return;
         }
         if (c.Lifted)

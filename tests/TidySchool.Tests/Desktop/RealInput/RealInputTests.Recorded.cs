@@ -8,7 +8,9 @@ public sealed partial class RealInputTests
     [WindowFact]
     public void A_click_recorded_from_the_mouse_plays_back_into_a_fresh_game_and_presses_the_same_button()
     {
+        // The consent question, asked once a grown-up has turned adverts on.
         var recording = Path.Combine(_work.FullName, "click.txt");
+        AdvertsOn();
         var recorded = Drive(["--mute", "--record-input", recording], "wait-log State: scene MainMenu", "sleep 1.5", "click 455 545", "sleep 0.5");
         ExitedWith(0, recorded);
         Assert.Equal(1, Consent());
@@ -22,10 +24,17 @@ public sealed partial class RealInputTests
         Assert.Contains(lines, l => l.EndsWith(" mouse-up 1 455 545", StringComparison.Ordinal));
 
         Directory.Delete(DataDir, recursive: true);
+        AdvertsOn();
         var replayed = Drive(["--mute", "--replay-input", recording], "wait-log Replay: finished", "sleep 0.5");
         ExitedWith(0, replayed);
         Assert.Contains("Input: press at (455, 545)", File.ReadAllText(LogFile));
         Assert.Equal(1, Consent());
+    }
+
+    private void AdvertsOn()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), """{ "AdvertsOff": 0 }""");
     }
 
     private int Consent()
