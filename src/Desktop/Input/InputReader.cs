@@ -131,6 +131,7 @@ public sealed class InputReader
     private sealed class Contact
     {
         public Vector2 Pixel;
+        public Vector2 DownAt;
         public bool Up;
         public bool Reported;
     }
@@ -152,7 +153,7 @@ public sealed class InputReader
                 {
                     continue;
                 }
-                contact = new Contact();
+                contact = new Contact { DownAt = pixel };
                 _contacts[e.Finger] = contact;
                 _contactIds[e.Finger] = _nextContactId++;
             }
@@ -169,8 +170,9 @@ public sealed class InputReader
         {
             // A finger down and up between two frames is down in one and up in the next.
             bool lifted = contact.Up && contact.Reported;
+            // First where it came down, even when it moved before the frame read it.
+            _reported.Add((_contactIds[finger], view.ToGameScreen(contact.Reported ? contact.Pixel : contact.DownAt), lifted));
             contact.Reported = true;
-            _reported.Add((_contactIds[finger], view.ToGameScreen(contact.Pixel), lifted));
             if (lifted)
             {
                 _lifted.Add(finger);
