@@ -4,7 +4,9 @@ using TidySchool.Desktop.Services;
 using TidySchool.Desktop.Window;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Logging;
+using TidySchool.Game.Profiles;
 using TidySchool.Platform.Pictures;
+using TidySchool.Platform.Profiles;
 using TidySchool.Platform.Settings;
 
 namespace TidySchool.Desktop;
@@ -12,9 +14,6 @@ namespace TidySchool.Desktop;
 public static class Program
 {
     public const string LogFileName = "tidyschool.log";
-
-    /// <summary>The folder of the data directory where the children's drawings are kept.</summary>
-    public const string DrawingsFolderName = "drawings";
 
     /// <summary>How long a closing game waits for drawings still being written.</summary>
     public static readonly TimeSpan DrawingsWaitOnExit = TimeSpan.FromSeconds(10);
@@ -105,7 +104,28 @@ public static class Program
         {
             log.AddSink(fileLog);
         }
-        var settings = writeNothing is null ? new JsonFileSettings(dataDir, log) : new JsonFileSettings(dataDir, log, writeNothing);
+        var family = writeNothing is null ? new JsonFileSettings(dataDir, log) : new JsonFileSettings(dataDir, log, writeNothing);
+        var writeDelay = SlowDrawingWrites();
+        var profiles = FamilyData.Open(dataDir, family, ChildKeys.All, log, path =>
+        {
+            var drawings = new PictureFolder(path) { WriteDelay = writeDelay, Refusal = writeNothing };
+            if (writeNothing is null && drawings.ClearUnfinished() is > 0 and var cleared)
+            {
+                log.Info($"Cleared {cleared} unfinished drawing file(s) that an earlier run left in {drawings.FolderPath} when it was stopped");
+            }
+            return drawings;
+        });
+        if (options.Profile is { } place)
+        {
+            if (profiles.Place(place) is { } chosen)
+            {
+                profiles.Choose(chosen);
+            }
+            else
+            {
+                log.Warning($"--profile {place}: that child's profile could not be made; playing as child {profiles.PlaceOf(profiles.Current)}");
+            }
+        }
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
         var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
         startup.Mark("settings and log");
@@ -128,11 +148,11 @@ public static class Program
         using var replayer = replay is null ? null : new TidySchool.Desktop.Input.Recording.InputReplay(replay, log);
         using (recorder)
         {
-            return Run(options, log, assets, settings, dataDir, writeNothing, startup, early, recorder, replayer);
+            return Run(options, log, assets, profiles, dataDir, startup, early, recorder, replayer);
         }
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ISettings settings, string dataDir, string? writeNothing, StartupTimes startup, EarlyStart early,
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, ProfileBook profiles, string dataDir, StartupTimes startup, EarlyStart early,
         TidySchool.Desktop.Input.Recording.InputRecorder? recorder, TidySchool.Desktop.Input.Recording.InputReplay? replay)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
@@ -150,17 +170,12 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
         var app = new DesktopAppServices(log, game.RequestQuit);
-        var drawings = new PictureFolder(Path.Combine(dataDir, DrawingsFolderName)) { WriteDelay = SlowDrawingWrites(), Refusal = writeNothing };
-        if (writeNothing is null && drawings.ClearUnfinished() is > 0 and var cleared)
-        {
-            log.Info($"Cleared {cleared} unfinished drawing file(s) that an earlier run left in {drawings.FolderPath} when it was stopped");
-        }
-        var services = new SessionServices(log, assets, audio, app, settings, dataDir, drawings);
+        var services = new SessionServices(log, assets, audio, app, profiles.Settings, dataDir, Profiles: profiles);
         // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
-        EventHandler finishDrawings = (_, _) => drawings.WaitForSaves(DrawingsWaitOnExit);
+        EventHandler finishDrawings = (_, _) => profiles.WaitForSaves(DrawingsWaitOnExit);
         AppDomain.CurrentDomain.ProcessExit += finishDrawings;
         game.CreateSession = () => SessionFactory.Create(options, services);
-        using var stops = new StopSignals(game.RequestQuit, drawings.WaitForSaves, DrawingsWaitOnExit);
+        using var stops = new StopSignals(game.RequestQuit, profiles.WaitForSaves, DrawingsWaitOnExit);
         try
         {
             game.Run();
@@ -180,10 +195,10 @@ public static class Program
         {
             // A drawing finished just before the window closed is still written out.
             AppDomain.CurrentDomain.ProcessExit -= finishDrawings;
-            bool finished = drawings.WaitForSaves(DrawingsWaitOnExit);
+            bool finished = profiles.WaitForSaves(DrawingsWaitOnExit);
             if (!finished)
             {
-                log.Warning($"A drawing was still being written to {drawings.FolderPath} when the game closed");
+                log.Warning($"A drawing was still being written to {profiles.Current.Drawings?.FolderPath} when the game closed");
             }
             if (stops.Received is { } signal)
             {

@@ -39,6 +39,7 @@ public static class SessionFactory
             Services = services.App,
             Assets = services.Assets,
             Drawings = services.Drawings,
+            Profiles = services.Profiles,
             Log = services.Log,
             ScreenWidth = DesktopGame.StartWidth,
             ScreenHeight = DesktopGame.StartHeight,

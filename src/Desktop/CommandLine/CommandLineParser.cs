@@ -30,6 +30,8 @@ public static class CommandLineParser
                               lines of text (moved into place when the game closes; until
                               then it grows in FILE.<process>.part)
           --replay-input FILE play the input recorded in FILE back into the window
+          --profile N         play as child N (1 to 6, in the order the children were
+                              added); made, with those before it, when there is none yet
           --version           print the game's version
           --help, -h          show this text
 
@@ -42,9 +44,12 @@ public static class CommandLineParser
           M                   sound off or on
         """;
 
+    /// <summary>A family has at most this many children's profiles.</summary>
+    public const int MaxProfile = TidySchool.Platform.Profiles.ProfileBook.MaxProfiles;
+
     /// <summary>The help text with where this user's progress, drawings and log are kept by default.</summary>
     public static string HelpFor(string defaultDataDir) =>
-        $"{HelpText}\n\nProgress, drawings (in \"drawings\") and the log are kept in\n  {defaultDataDir}\nunless --data-dir says otherwise.";
+        $"{HelpText}\n\nProgress, each child's drawings (in \"profiles\") and the log are kept in\n  {defaultDataDir}\nunless --data-dir says otherwise.";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -139,6 +144,13 @@ public static class CommandLineParser
                     }
                     options = options with { AutoplayLimit = limit };
                     break;
+                case "--profile":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int profile) || profile < 1 || profile > MaxProfile)
+                    {
+                        return CommandLineResult.Refuse($"--profile needs a child's number from 1 to {MaxProfile}, not '{value}'");
+                    }
+                    options = options with { Profile = profile };
+                    break;
                 case "--fps":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
                         || !(seconds > 0) || double.IsInfinity(seconds))
@@ -196,7 +208,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) =>
         name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit"
-            or "--record-input" or "--replay-input";
+            or "--record-input" or "--replay-input" or "--profile";
 
     private static string ValueName(string name) => name switch
     {
@@ -206,6 +218,7 @@ public static class CommandLineParser
         "--screenshot" or "--record-input" or "--replay-input" => "a file path",
         "--frames" => "a number of frames",
         "--autoplay" => "an area number from 1 to 8",
+        "--profile" => $"a child's number from 1 to {MaxProfile}",
         _ => "a number of seconds",
     };
 }

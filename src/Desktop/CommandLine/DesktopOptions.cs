@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Play the input recorded in this file back through the window's own event handling.</summary>
     public string? ReplayInput { get; init; }
 
+    /// <summary>The child to play as (from 1, in the order the children were added); null for the one chosen last.</summary>
+    public int? Profile { get; init; }
+
     /// <summary>True when the run ends by itself (screenshot or frame-rate measurement).</summary>
     public bool IsUnattended => ScreenshotPath is not null || FpsSeconds is not null || Autoplay is not null;
 }

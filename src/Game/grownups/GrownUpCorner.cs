@@ -117,7 +117,8 @@ public sealed class GrownUpCorner : Component
         slider.OnValueChanged.Add(v => SoundLevels.Set(Engine, key, (int)v));
     }
 
-    private void ShowSwitches()
+    /// <summary>Shows every switch as its setting now stands (another child chosen changes the progress ones).</summary>
+    internal void ShowSwitches()
     {
         ShowSwitch("MuteBtn", !SoundLevels.Muted(Engine), "Sound on", "All muted");
         ShowSwitch("AdvertsBtn", !AdvertSwitch.Off(Engine), "Adverts on", "Adverts off");

@@ -29,7 +29,8 @@ public sealed partial class Engine : IGameSession
         Settings = options.Settings;
         Services = options.Services;
         Assets = options.Assets;
-        Drawings = options.Drawings;
+        _drawings = options.Drawings;
+        Profiles = options.Profiles;
         Random = new GameRandom(options.RandomSeed ?? Environment.TickCount);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -69,8 +70,13 @@ public sealed partial class Engine : IGameSession
     public IAppServices Services { get; }
     public AssetStore? Assets { get; }
 
-    /// <summary>Where the children's drawings are kept; null when none are.</summary>
-    public PictureFolder? Drawings { get; }
+    /// <summary>Where the drawings of the child playing are kept; null when none are.</summary>
+    public PictureFolder? Drawings => Profiles is { } profiles ? profiles.Current.Drawings : _drawings;
+
+    /// <summary>The family's children and which one is playing; null for a game with no profiles (most tests).</summary>
+    public Profiles.ProfileBook? Profiles { get; }
+
+    private readonly PictureFolder? _drawings;
     public GameRandom Random { get; }
     public GameTime Time { get; } = new();
     public InputSystem Input { get; } = new();

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Where the children's drawings are kept; null keeps none (a test, or a game that keeps nothing).</summary>
     public Pictures.PictureFolder? Drawings { get; init; }
 
+    /// <summary>The family's children; when given, <see cref="Settings"/> is its store and each child's drawings go to that child's folder.</summary>
+    public Profiles.ProfileBook? Profiles { get; init; }
+
     /// <summary>Seeds the engine's random numbers; null picks one.</summary>
     public int? RandomSeed { get; init; }
 

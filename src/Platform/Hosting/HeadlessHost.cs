@@ -19,18 +19,19 @@ public sealed class HeadlessHost
 
     public HeadlessHost(AssetStore? assets = null, ISettings? settings = null, int seed = 1234,
         IReadOnlyList<Assembly>? componentAssemblies = null, float frameTime = 1f / 60f,
-        Pictures.PictureFolder? drawings = null)
+        Pictures.PictureFolder? drawings = null, Profiles.ProfileBook? profiles = null)
     {
         Audio = new RecordingAudioBackend();
         Services = new HeadlessAppServices();
         FrameTime = frameTime;
         Engine = new Engine(new EngineOptions
         {
-            Settings = settings ?? new MemorySettings(),
+            Settings = profiles?.Settings ?? settings ?? new MemorySettings(),
             Audio = Audio,
             Services = Services,
             Assets = assets,
             Drawings = drawings,
+            Profiles = profiles,
             RandomSeed = seed,
             ComponentAssemblies = componentAssemblies ?? Array.Empty<Assembly>(),
         });

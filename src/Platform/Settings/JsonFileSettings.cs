@@ -30,6 +30,7 @@ public sealed class JsonFileSettings : ISettings
 
     private readonly Dictionary<string, int> _values;
     private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _forgotten = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     private string? _lastWriteFailure;
@@ -114,6 +115,9 @@ public sealed class JsonFileSettings : ISettings
     /// <summary>False while the last attempt to write (or, before any, the check at start) failed.</summary>
     public bool IsKeeping => _lastWriteFailure is null;
 
+    /// <summary>Why nothing is written in the data folder, when that is so (its lock could not be taken).</summary>
+    public string? WritesNothingBecause => _writeNothing;
+
     internal string TempPath { get; }
 
     public void SetInt(string key, int value)
@@ -125,6 +129,23 @@ public sealed class JsonFileSettings : ISettings
             return;
         }
         _unsaved[key] = value;
+        _forgotten.Remove(key);
+        Save();
+    }
+
+    /// <summary>
+    /// Takes keys out of the file for good (they are kept elsewhere now): the file is written again
+    /// whole without them, and a writer that still has them does not bring them back through this store.
+    /// </summary>
+    public void Forget(IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            SettingsKey.Check(key, nameof(keys));
+            _values.Remove(key);
+            _unsaved.Remove(key);
+            _forgotten.Add(key);
+        }
         Save();
     }
 
@@ -275,6 +296,10 @@ public sealed class JsonFileSettings : ISettings
         foreach (var (key, value) in _unsaved)
         {
             merged[key] = value;
+        }
+        foreach (var key in _forgotten)
+        {
+            merged.Remove(key);
         }
         try
         {

@@ -62,6 +62,11 @@ public sealed class CommandLineTests
         Assert.Equal(areas[0], options.Autoplay);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("6", 6)]
+    public void ProfileTakesAChildsNumber(string value, int child) => Assert.Equal(child, Parse("--profile", value, "--autoplay", "1").Profile);
+
     [Fact]
     public void ScreenshotWithoutFramesUsesTheDefault() => Assert.Equal(10, Parse("--screenshot", "x.png").Frames);
 
@@ -109,6 +114,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay needs an area number from 1 to 8, not ' 2' (in the list '1, 2')", "--autoplay", "1, 2")]
     [InlineData("--autoplay and --fps each end the run; give only one of them", "--autoplay", "1", "--fps", "3")]
     [InlineData("--autoplay-limit needs a number of seconds above 0, not '-1'", "--autoplay", "1", "--autoplay-limit=-1")]
+    [InlineData("--profile needs a child's number from 1 to 6, not '0'", "--profile", "0")]
+    [InlineData("--profile needs a child's number from 1 to 6, not '7'", "--profile", "7")]
+    [InlineData("--profile needs a child's number from 1 to 6, not 'two'", "--profile=two")]
     public void WrongArgumentsAreRefusedWithAReason(string error, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

@@ -2,6 +2,7 @@ using TidySchool.Game;
 using TidySchool.Platform.Assets;
 using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Pictures;
+using TidySchool.Platform.Profiles;
 using TidySchool.Platform.Settings;
 
 namespace TidySchool.Tests.Game;
@@ -9,10 +10,11 @@ namespace TidySchool.Tests.Game;
 /// <summary>Headless hosts running the real game: its assets, its components and its build list.</summary>
 internal static class GameHosts
 {
-    public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null, PictureFolder? drawings = null)
+    public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null, PictureFolder? drawings = null,
+        ProfileBook? profiles = null)
     {
         var host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), settings ?? new MemorySettings(), seed,
-            componentAssemblies: new[] { GameAssembly.Assembly }, drawings: drawings);
+            componentAssemblies: new[] { GameAssembly.Assembly }, drawings: drawings, profiles: profiles);
         host.Engine.SceneManager.LoadBuildList();
         return host;
     }

@@ -137,7 +137,7 @@ public sealed partial class RealInputTests : IDisposable
             "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 0.3");
 
         ExitedWith(0, run);
-        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var folder = Path.Combine(DataDir, "profiles", "1", "drawings");
         Assert.True(Directory.Exists(folder), $"no drawings folder\n{string.Join('\n', File.ReadAllLines(LogFile).Where(l => !l.Contains("Input: move", StringComparison.Ordinal)))}");
         var board = Assert.Single(Directory.GetFiles(folder));
         Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
@@ -230,8 +230,8 @@ public sealed partial class RealInputTests : IDisposable
         ExitedWith(0, run);
         var said = run.Output.Split('\n').Where(l => l.Contains("A drawing could not be kept", StringComparison.Ordinal)).ToList();
         Assert.True(said.Count == 1, $"{readOnly.How}\n{run.Output}");
-        Assert.Contains(Path.Combine(DataDir, Program.DrawingsFolderName), said[0]);
-        Assert.False(Directory.Exists(Path.Combine(DataDir, Program.DrawingsFolderName)));
+        Assert.Contains(Path.Combine(DataDir, "drawings"), said[0]);
+        Assert.False(Directory.Exists(Path.Combine(DataDir, "drawings")));
         Assert.Contains("Progress will not be kept", run.Output);
     }
 

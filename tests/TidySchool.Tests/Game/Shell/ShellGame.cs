@@ -6,6 +6,7 @@ using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Hosting;
 using TidySchool.Platform.Input;
 using TidySchool.Platform.Pictures;
+using TidySchool.Platform.Profiles;
 using TidySchool.Platform.Settings;
 using TidySchool.Platform.UI;
 
@@ -14,10 +15,11 @@ namespace TidySchool.Tests.Game.Shell;
 /// <summary>A headless game on the real assets, with a finger that presses UI buttons by name.</summary>
 internal sealed class ShellGame
 {
-    public ShellGame(MemorySettings? settings = null, string? assetsRoot = null, PictureFolder? drawings = null)
+    /// <param name="profiles">The family's children; <paramref name="settings"/> is then the family's shared store.</param>
+    public ShellGame(MemorySettings? settings = null, string? assetsRoot = null, PictureFolder? drawings = null, ProfileBook? profiles = null)
     {
         Settings = settings ?? new MemorySettings();
-        Host = GameHosts.Create(Settings, seed: 7, assetsRoot, drawings);
+        Host = GameHosts.Create(Settings, seed: 7, assetsRoot, drawings, profiles);
     }
 
     /// <summary>A game in which a grown-up has turned adverts on, as the menu, consent and advert tests play it.</summary>
