@@ -134,8 +134,11 @@ def main():
             f'<path d="M120 62 V178 M62 120 H178" stroke="#3ccf7a" stroke-width="19" stroke-linecap="round"/>')
     with open(os.path.join(OUT, "add.svg"), "w") as f:
         f.write(svg(plus))
-    ring = (f'<circle cx="120" cy="120" r="108" fill="none" stroke="{INK}" stroke-width="22"/>'
-            f'<circle cx="120" cy="120" r="108" fill="none" stroke="#ffd93d" stroke-width="13"/>')
+    # The chosen child: a green ring round the picture and a tick at its foot.
+    ring = (f'<circle cx="120" cy="120" r="106" fill="none" stroke="{INK}" stroke-width="24"/>'
+            f'<circle cx="120" cy="120" r="106" fill="none" stroke="#3ccf7a" stroke-width="14"/>'
+            f'<circle cx="196" cy="196" r="32" fill="#3ccf7a" {LINE}/>'
+            f'<path d="M180 197 L192 209 L213 184" fill="none" stroke="#fff" stroke-width="9" stroke-linecap="round" stroke-linejoin="round"/>')
     with open(os.path.join(OUT, "chosen.svg"), "w") as f:
         f.write(svg(ring))
 

@@ -107,7 +107,8 @@ public sealed class DataDirectoryRunTests : IDisposable
             Assert.Equal(start == 1 ? 1 : 0, StderrLines(run).Count(l => l.Contains($"{settings} is broken", StringComparison.Ordinal)));
         }
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataDir, "settings.json.broken-*"))));
-        using var kept = JsonDocument.Parse(File.ReadAllBytes(settings));
+        // The readable progress went on to the first child's profile, as all progress does.
+        using var kept = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "profiles", "1", "settings.json")));
         Assert.Equal(1, kept.RootElement.GetProperty("Pool").GetInt32());
         Assert.False(kept.RootElement.TryGetProperty("Swing", out _));
     }

@@ -10,7 +10,6 @@ public sealed class ProfilePickerTests
     {
         var family = new FamilyGame(children);
         family.Game.Open("MainMenu");
-        family.Game.TapUi("AcceptBtn");
         return family;
     }
 
@@ -50,7 +49,6 @@ public sealed class ProfilePickerTests
 
         // Back to the menu, and the first child this time.
         family.Game.Open("MainMenu");
-        family.Game.TapUi("AcceptBtn");
         family.Game.TapUi("PlayBtn");
         family.Game.Host.Step();
         family.Game.TapUi("PickChild1");
