@@ -137,7 +137,7 @@ public sealed partial class RealInputTests : IDisposable
             "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 0.3");
 
         ExitedWith(0, run);
-        var folder = Path.Combine(DataDir, "profiles", "1", "drawings");
+        var folder = FirstChildsDrawings;
         Assert.True(Directory.Exists(folder), $"no drawings folder\n{string.Join('\n', File.ReadAllLines(LogFile).Where(l => !l.Contains("Input: move", StringComparison.Ordinal)))}");
         var board = Assert.Single(Directory.GetFiles(folder));
         Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
@@ -158,6 +158,8 @@ public sealed partial class RealInputTests : IDisposable
         "click 1105 691", "wait-log Input: release at (1105, 691)",
     ];
 
+    private string FirstChildsDrawings => Path.Combine(DataDir, "profiles", "1", "drawings");
+
     private static readonly Dictionary<string, string?> SlowWrites = new() { [Program.SlowDrawingWritesVariable] = "3000" };
 
     [WindowTheory]
@@ -166,7 +168,7 @@ public sealed partial class RealInputTests : IDisposable
     [InlineData("HUP", 129)]
     public void A_stop_from_outside_in_the_middle_of_writing_a_drawing_finishes_it_first(string signal, int status)
     {
-        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var folder = FirstChildsDrawings;
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
             [.. SlowBoard, $"wait-file {folder}/*board-*", $"signal {signal}"], SlowWrites);
 
@@ -181,7 +183,7 @@ public sealed partial class RealInputTests : IDisposable
     [WindowFact]
     public void A_kill_in_the_middle_of_writing_a_drawing_leaves_no_picture_and_the_next_start_clears_what_it_left()
     {
-        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var folder = FirstChildsDrawings;
         var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
             [.. SlowBoard, $"wait-file {folder}/*board-*", "signal KILL"], SlowWrites);
 

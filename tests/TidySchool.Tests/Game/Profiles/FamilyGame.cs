@@ -1,6 +1,7 @@
 using TidySchool.Game.GrownUps;
 using TidySchool.Game.Profiles;
 using TidySchool.Platform.Logging;
+using TidySchool.Platform.Pictures;
 using TidySchool.Platform.Profiles;
 using TidySchool.Platform.Settings;
 using TidySchool.Tests.Game.Shell;
@@ -12,8 +13,14 @@ internal sealed class FamilyGame
 {
     /// <param name="progress">Each child's stored keys, in the order the children were made; the first gets the cat, and so on.</param>
     public FamilyGame(params Dictionary<string, int>[] progress)
+        : this(null, progress)
     {
-        Store = new MemoryProfileStore();
+    }
+
+    /// <param name="drawings">Where each child's drawings are (by profile number); none are kept when null.</param>
+    public FamilyGame(Func<int, PictureFolder?>? drawings, params Dictionary<string, int>[] progress)
+    {
+        Store = new MemoryProfileStore(drawings);
         for (int i = 0; i < progress.Length; i++)
         {
             Store.Create(i + 1, i + 1);

@@ -1,3 +1,4 @@
+using TidySchool.Platform.Pictures;
 using TidySchool.Tests.Game.GrownUps;
 
 namespace TidySchool.Tests.Game.Profiles;
@@ -79,6 +80,36 @@ public sealed class ProfilePageTests
         Assert.False(family.Shown("ProfileSlot2"));
         Assert.False(family.Shown("ProfileRemoveBtn"));
         Assert.Equal(1, family.Get(1, "Pool"));
+    }
+
+    [Fact]
+    public void The_scrapbook_shows_the_drawings_of_the_child_tapped()
+    {
+        var root = Directory.CreateTempSubdirectory("tidyschool-family-drawings-");
+        try
+        {
+            string FolderOf(int n) => Path.Combine(root.FullName, n.ToString(System.Globalization.CultureInfo.InvariantCulture), "drawings");
+            Directory.CreateDirectory(FolderOf(1));
+            File.WriteAllBytes(Path.Combine(FolderOf(1), "board-2026-12-30-100000.png"), PngWriter.Encode(2, 2, new byte[16]));
+            var family = new FamilyGame(n => new PictureFolder(FolderOf(n)), new(), new());
+            family.Game.Open("GrownUps");
+            var scrapbook = family.Game.Engine.FindComponent<TidySchool.Game.GrownUps.Scrapbook>()!;
+
+            family.Game.TapUi("DrawingsBtn");
+            Assert.Equal(["board-2026-12-30-100000.png"], scrapbook.Files.Select(f => f.Name));
+            family.Game.TapUi("ScrapbookBack");
+
+            family.Game.TapUi("ChildrenBtn");
+            family.Game.TapUi("ProfileSlot2");
+            family.Game.TapUi("ProfileBack");
+            family.Game.TapUi("DrawingsBtn");
+            Assert.Empty(scrapbook.Files);
+            Assert.True(family.Shown("ScrapbookEmpty"));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
     }
 
     [Fact]
