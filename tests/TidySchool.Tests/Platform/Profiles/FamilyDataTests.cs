@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TidySchool.Platform.Logging;
 using TidySchool.Platform.Profiles;
 using TidySchool.Platform.Settings;
@@ -12,37 +11,6 @@ namespace TidySchool.Tests.Platform.Profiles;
 /// </summary>
 public sealed class FamilyDataTests : IDisposable
 {
-    // The child's own keys, as the game names them; every other key is the family's.
-    private static readonly string[] ChildKeys =
-        ["Pool", "Swing", "Slide", "Bathroom", "Blackboard", "Class", "Bus", "Canteen", "BusBody", "BusHorn", "BusLight", "BusTyre", "rate", "OpenAllAreas"];
-
-    private const string OldSettings = """
-        {
-          "Blackboard": 1,
-          "Bus": 1,
-          "BusBody": 3,
-          "BusHorn": 0,
-          "ConsentSet": 0,
-          "EasyDrag": 1,
-          "MusicVolume": 40,
-          "OpenAllAreas": 1,
-          "Pool": 1,
-          "Privacy": 1,
-          "rate": 1
-        }
-
-        """;
-
-    private static readonly Dictionary<string, int> ChildPart = new()
-    {
-        ["Animal"] = 1, ["Blackboard"] = 1, ["Bus"] = 1, ["BusBody"] = 3, ["BusHorn"] = 0, ["OpenAllAreas"] = 1, ["Pool"] = 1, ["rate"] = 1,
-    };
-
-    private static readonly Dictionary<string, int> FamilyPart = new()
-    {
-        ["ConsentSet"] = 0, ["EasyDrag"] = 1, ["MusicVolume"] = 40, ["Privacy"] = 1,
-    };
-
     private readonly TempDirectory _dir = new();
     private readonly Log _log = new();
 
@@ -50,39 +18,14 @@ public sealed class FamilyDataTests : IDisposable
 
     private string At(params string[] parts) => Path.Combine([_dir.Path, .. parts]);
 
-    /// <summary>What today's game leaves: its settings, two drawings, a log, the lock and a settings file set aside once.</summary>
-    private void WriteOldLayout()
-    {
-        File.WriteAllText(At("settings.json"), OldSettings);
-        Directory.CreateDirectory(At("drawings"));
-        File.WriteAllBytes(At("drawings", "board-2026-12-01-101010.png"), [137, 80, 78, 71, 1, 2, 3]);
-        File.WriteAllBytes(At("drawings", "picture-2026-12-02-111111.png"), [137, 80, 78, 71, 4, 5, 6]);
-        File.WriteAllText(At("tidyschool.log"), "2026-12-01 10:10:10.000 Info    Drawing kept\n");
-        File.WriteAllText(At("tidyschool.lock"), "");
-        File.WriteAllText(At("settings.json.broken-20261201-101010"), "{ \"Po");
-    }
+    private void WriteOldLayout() => OldLayout.Write(_dir.Path);
 
     private ProfileBook Open(Action<string>? afterStep = null) =>
-        FamilyData.Open(_dir.Path, new JsonFileSettings(_dir.Path, _log), ChildKeys, _log, () => new DateTime(2026, 12, 30, 21, 0, 0), afterStep);
+        FamilyData.Open(_dir.Path, new JsonFileSettings(_dir.Path, _log), OldLayout.ChildKeys, _log, () => new DateTime(2026, 12, 30, 21, 0, 0), afterStep);
 
-    private static Dictionary<string, int> Read(string file)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-    }
+    private static Dictionary<string, int> Read(string file) => OldLayout.Read(file);
 
-    private void AssertUpgraded()
-    {
-        Assert.Equal(ChildPart, Read(At("profiles", "1", "settings.json")));
-        var family = Read(At("settings.json"));
-        Assert.Equal(FamilyPart, family.Where(p => p.Key != "Profile").ToDictionary());
-        Assert.Equal(new byte[] { 137, 80, 78, 71, 1, 2, 3 }, File.ReadAllBytes(At("profiles", "1", "drawings", "board-2026-12-01-101010.png")));
-        Assert.Equal(new byte[] { 137, 80, 78, 71, 4, 5, 6 }, File.ReadAllBytes(At("profiles", "1", "drawings", "picture-2026-12-02-111111.png")));
-        Assert.False(Directory.Exists(At("drawings")));
-        Assert.False(Directory.Exists(At(FamilyData.StagingName)));
-        Assert.Equal("{ \"Po", File.ReadAllText(At("settings.json.broken-20261201-101010")));
-        Assert.True(File.Exists(At("tidyschool.log")));
-    }
+    private void AssertUpgraded() => OldLayout.AssertUpgraded(_dir.Path);
 
     [Fact]
     public void Todays_data_directory_becomes_the_first_child_with_its_progress_and_drawings_and_the_family_keeps_the_rest()
@@ -124,14 +67,7 @@ public sealed class FamilyDataTests : IDisposable
             }
         }));
 
-        // Whatever the stop left, every key and drawing is somewhere the game reads it from.
-        bool newLayout = Directory.Exists(At("profiles"));
-        var child = newLayout ? Read(At("profiles", "1", "settings.json")) : Read(At("settings.json"));
-        foreach (var (key, value) in ChildPart.Where(p => p.Key != "Animal"))
-        {
-            Assert.Equal(value, child[key]);
-        }
-        Assert.Equal(2, FilesIn(At("drawings")) + FilesIn(At("profiles", "1", "drawings")));
+        OldLayout.AssertNothingLost(_dir.Path, $"stopped after '{stopAfter}'");
 
         Open();
         AssertUpgraded();
@@ -232,8 +168,6 @@ public sealed class FamilyDataTests : IDisposable
         Assert.Equal("{ \"Pool\": 1 }", File.ReadAllText(Path.Combine(elsewhere.Path, "settings.json")));
         Assert.Equal(3, book.Add(2)!.Number);
     }
-
-    private static int FilesIn(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
 
     private sealed class StoppedHere : Exception;
 }
