@@ -31,7 +31,7 @@ public sealed class FrameRenderer : IDisposable
         var uploader = GlUploader.TryCreate(warn);
         _context = new DrawContext
         {
-            Batch = new PrimitiveBatch(device),
+            Batch = new PrimitiveBatch(device, warn),
             Sprites = new SpriteTextures(device, assets.RasterizeSprite, warn, uploader),
             Canvases = new CanvasTextures(device, uploader),
             Shapes = new ShapeTextures(device, uploader),

@@ -45,6 +45,14 @@ public sealed class LineGeometry
     /// </summary>
     public static int PieceEnd(int start, int points, int pointsPerPiece) => Math.Min(points - 1, start + pointsPerPiece - 1);
 
+    /// <summary>
+    /// The most points a piece may have so that its vertices (<paramref name="verticesPerPoint"/> a
+    /// point) and its indices (<paramref name="indicesPerSegment"/> a segment, one segment fewer
+    /// than points) both fit in a batch.
+    /// </summary>
+    public static int PointsPerPiece(int verticesPerPoint, int indicesPerSegment, int maxVertices, int maxIndices) =>
+        Math.Max(2, Math.Min(maxVertices / verticesPerPoint, maxIndices / indicesPerSegment + 1));
+
     /// <summary>Indices of one segment: two triangles per band.</summary>
     public int IndicesPerSegment => 6 * (VerticesPerPoint - 1);
 

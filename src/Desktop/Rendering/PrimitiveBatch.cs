@@ -11,7 +11,10 @@ namespace TidySchool.Desktop.Rendering;
 /// </summary>
 public sealed class PrimitiveBatch : IDisposable
 {
-    private const int MaxVertices = 8192;
+    /// <summary>The most vertices, and indices, one shape may have: what the batch holds.</summary>
+    public const int MaxVertices = 8192;
+
+    public const int MaxIndices = MaxVertices * 3;
 
     private static readonly BlendState NoColourWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
 
@@ -35,7 +38,11 @@ public sealed class PrimitiveBatch : IDisposable
     private AlphaTestEffect? _alphaTest;
     private Matrix _projection = Matrix.Identity;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
-    private readonly int[] _indices = new int[MaxVertices * 3];
+    private readonly int[] _indices = new int[MaxIndices];
+    private readonly Action<string>? _warn;
+    // Set while a shape too large for the batch is being given: its vertices and indices are dropped.
+    private bool _dropping;
+    private bool _warnedTooLarge;
     private int _vertexCount;
     private int _indexCount;
     private Texture2D? _texture;
@@ -46,9 +53,11 @@ public sealed class PrimitiveBatch : IDisposable
     private Rectangle? _clip;
     private int _cutout;
 
-    public PrimitiveBatch(GraphicsDevice device)
+    /// <param name="warn">Told, once, that a shape was left out because it is larger than a batch holds.</param>
+    public PrimitiveBatch(GraphicsDevice device, Action<string>? warn = null)
     {
         _device = device;
+        _warn = warn;
         _basic = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
@@ -111,13 +120,27 @@ public sealed class PrimitiveBatch : IDisposable
         }
     }
 
-    /// <summary>Reserves room for a shape and returns the index of its first vertex.</summary>
+    /// <summary>Whether one shape of this many vertices and indices fits in a batch.</summary>
+    public static bool Holds(int vertexCount, int indexCount) =>
+        vertexCount >= 0 && indexCount >= 0 && vertexCount <= MaxVertices && indexCount <= MaxIndices;
+
+    /// <summary>
+    /// Reserves room for a shape and returns the index of its first vertex. A shape larger than a
+    /// batch holds is left out (said once): its vertices and indices, given as usual, are dropped
+    /// until the next shape begins, and the frame goes on.
+    /// </summary>
     /// <param name="sampler">How the texture is read; null reads it smoothly, clamped at its edges.</param>
     public int Begin(Texture2D texture, int vertexCount, int indexCount, SamplerState? sampler = null)
     {
-        if (vertexCount > MaxVertices || indexCount > _indices.Length)
+        _dropping = !Holds(vertexCount, indexCount);
+        if (_dropping)
         {
-            throw new ArgumentOutOfRangeException(nameof(vertexCount), $"a shape of {vertexCount} vertices is more than one batch holds ({MaxVertices})");
+            if (!_warnedTooLarge)
+            {
+                _warnedTooLarge = true;
+                _warn?.Invoke($"A shape of {vertexCount} vertices and {indexCount} indices is more than one batch holds ({MaxVertices} and {MaxIndices}); it is left out");
+            }
+            return 0;
         }
         sampler ??= SamplerState.LinearClamp;
         if (!ReferenceEquals(texture, _texture) || !ReferenceEquals(sampler, _sampler)
@@ -130,11 +153,22 @@ public sealed class PrimitiveBatch : IDisposable
         return _vertexCount;
     }
 
-    public void Vertex(Vector2 position, Color color, Vector2 uv) =>
-        _vertices[_vertexCount++] = new VertexPositionColorTexture(new Vector3(position, 0f), color, uv);
+    public void Vertex(Vector2 position, Color color, Vector2 uv)
+    {
+        if (!_dropping)
+        {
+            _vertices[_vertexCount++] = new VertexPositionColorTexture(new Vector3(position, 0f), color, uv);
+        }
+    }
 
     /// <summary>An index relative to the first vertex that <see cref="Begin"/> returned.</summary>
-    public void Index(int first, int offset) => _indices[_indexCount++] = first + offset;
+    public void Index(int first, int offset)
+    {
+        if (!_dropping)
+        {
+            _indices[_indexCount++] = first + offset;
+        }
+    }
 
     public void Quad(Texture2D texture, Vector2 p00, Vector2 p10, Vector2 p11, Vector2 p01,
         Vector2 uv00, Vector2 uv10, Vector2 uv11, Vector2 uv01, Color color, SamplerState? sampler = null)

@@ -10,9 +10,6 @@ public sealed class ShapePainter
 {
     private static readonly XnaVector2 WhiteTexel = new(0.5f, 0.5f);
 
-    // Two vertices a point; a batch holds 8192 vertices.
-    internal const int LinePointsPerBatch = 4000;
-
     private readonly DrawContext _context;
     private readonly LineGeometry _line = new();
     private readonly List<Vector2> _fill = new();
@@ -25,7 +22,7 @@ public sealed class ShapePainter
     public void Draw(MeshItem mesh)
     {
         int count = mesh.Vertices.Length;
-        if (count == 0 || mesh.Uvs.Length != count || mesh.Triangles.Length % 3 != 0 || count > 8192
+        if (count == 0 || mesh.Uvs.Length != count || mesh.Triangles.Length % 3 != 0
             || !AllBelow(mesh.Triangles, count))
         {
             return;
@@ -75,7 +72,7 @@ public sealed class ShapePainter
         var texture = chalk ? _context.Shapes.ChalkGrain : _context.Shapes.White;
         var sampler = chalk ? SamplerState.LinearWrap : null;
         int ips = _line.IndicesPerSegment;
-        int pointsPerPiece = LinePointsPerBatch * 2 / vpp;
+        int pointsPerPiece = LineGeometry.PointsPerPiece(vpp, ips, PrimitiveBatch.MaxVertices, PrimitiveBatch.MaxIndices);
         // A long stroke is more than one batch holds: it goes in pieces that share their end point.
         for (int start = 0; start < points - 1; start = LineGeometry.PieceEnd(start, points, pointsPerPiece))
         {

@@ -91,6 +91,27 @@ public sealed class LineGeometryTests
         Assert.Equal(Enumerable.Range(0, geometry.Indices.Count / 3).Select(t => (geometry.Indices[3 * t], geometry.Indices[3 * t + 1], geometry.Indices[3 * t + 2])), drawn);
     }
 
+    [Theory]
+    [InlineData(LineStyle.Plain)]
+    [InlineData(LineStyle.Chalk)]
+    public void EveryPieceOfAMinuteLongStrokeFitsInOneBatch(LineStyle style)
+    {
+        // A minute of drawing at a point a frame, each curve flattened to two or more points.
+        int count = 60 * 60 * 2;
+        var geometry = Build(new LineItem { Style = style, Points = Enumerable.Range(0, count).Select(i => new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f))).ToArray() });
+        int vpp = geometry.VerticesPerPoint, ips = geometry.IndicesPerSegment;
+        int perPiece = LineGeometry.PointsPerPiece(vpp, ips, PrimitiveBatch.MaxVertices, PrimitiveBatch.MaxIndices);
+        int pieces = 0;
+        for (int start = 0; start < count - 1; start = LineGeometry.PieceEnd(start, count, perPiece))
+        {
+            int points = LineGeometry.PieceEnd(start, count, perPiece) - start + 1;
+            Assert.True(PrimitiveBatch.Holds(vpp * points, ips * (points - 1)), $"a piece of {points} points does not fit");
+            pieces++;
+        }
+        Assert.True(pieces > 1);
+        Assert.Equal(ips * (count - 1), geometry.Indices.Count);
+    }
+
     [Fact]
     public void BuildingTheSameLinesAgainAllocatesNothing()
     {

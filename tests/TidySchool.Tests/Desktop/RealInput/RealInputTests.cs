@@ -201,9 +201,10 @@ public sealed partial class RealInputTests : IDisposable
     [WindowFact]
     public void A_drawings_folder_that_is_a_link_is_not_written_through_and_is_said_once()
     {
-        Directory.CreateDirectory(DataDir);
+        // The first child's profile as a start makes it, with its drawings folder a planted link.
+        Directory.CreateDirectory(Path.GetDirectoryName(FirstChildsDrawings)!);
         var elsewhere = Directory.CreateDirectory(Path.Combine(_work.FullName, "elsewhere")).FullName;
-        var folder = Path.Combine(DataDir, Program.DrawingsFolderName);
+        var folder = FirstChildsDrawings;
         Directory.CreateSymbolicLink(folder, elsewhere);
         string[] board = ["click 624 259", "wait-log Input: release at (624, 259)", "sleep 1.2", "click 1105 203", "wait-log Input: release at (1105, 203)", "sleep 0.3",
             "drag 378 344 711 344 30", "wait-log Input: release at (711, 344)", "sleep 0.3", "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 1.5"];
@@ -216,6 +217,29 @@ public sealed partial class RealInputTests : IDisposable
         Assert.Contains($"{folder} is a link", said);
         Assert.Contains("Warning", said);
         Assert.Single(File.ReadAllLines(LogFile), l => l.Contains("Warning Another drawing could not be kept", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void A_minute_long_stroke_is_drawn_and_the_board_with_it_is_kept()
+    {
+        // One stroke without lifting the finger: round and round a circle of 100 pixels (0.9 world
+        // units) about world (-0.5, 0), window pixel (544, 400), for a whole minute. The game draws
+        // it every frame, is still there to read the done button, and keeps the board.
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"],
+            "wait-log State: scene BlackBoardCleaning", "sleep 6",
+            "click 624 259", "wait-log Input: release at (624, 259)", "sleep 1.2",
+            "click 1105 203", "wait-log Input: release at (1105, 203)", "sleep 0.3",
+            "circle 544 400 100 60", "wait-log Input: release at", "sleep 0.5",
+            "click 1105 691", "wait-log Input: release at (1105, 691)", "sleep 0.5");
+
+        ExitedWith(0, run);
+        var log = File.ReadAllLines(LogFile).Where(l => !l.Contains("Input: move", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(log, l => ErrorLine().IsMatch(l));
+        var board = Assert.Single(Directory.GetFiles(FirstChildsDrawings));
+        var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
+        // On the circle to the right of its middle, and its bare middle.
+        Assert.Equal(new byte[] { 247, 125, 240, 255 }, PixelAt(picture, 0.4f, 0f));
+        Assert.Equal(new byte[] { 13, 13, 13, 255 }, PixelAt(picture, -0.5f, 0f));
     }
 
     [WindowFact]
@@ -263,6 +287,9 @@ public sealed partial class RealInputTests : IDisposable
 
     [GeneratedRegex(@"State: bar (\d\.\d\d)")]
     private static partial Regex BarLine();
+
+    [GeneratedRegex(@"^\S+ \S+ Error ")]
+    private static partial Regex ErrorLine();
 
     [GeneratedRegex(@"after (\d+) move")]
     private static partial Regex MovesWhileHeld();

@@ -20,8 +20,11 @@ window pixels. Steps (each one argument, fields separated by spaces):
   link TARGET NAME     plant a symbolic link NAME that leads to TARGET
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
                        "drive.py: the game exited with code N" (-15 for a process the signal ended)
+  circle X Y R S       press on the circle of radius R around X Y, then go round it without
+                       lifting (a turn a second, a move a frame) for S seconds, release
 """
 import glob
+import math
 import os
 import signal
 import subprocess
@@ -179,6 +182,19 @@ def main():
                         top += rows / 2
                         y = top
                 time.sleep(0.1)
+                button(False)
+            elif kind == "circle":
+                cx, cy, r, seconds = map(float, args.split())
+                move(cx + r, cy)
+                time.sleep(0.1)
+                button(True)
+                start = time.time()
+                while time.time() - start < seconds:
+                    if proc.poll() is not None:
+                        sys.exit(f"drive.py: the game exited with code {proc.returncode} while the finger was down")
+                    a = 2 * math.pi * (time.time() - start)
+                    move(cx + r * math.cos(a), cy + r * math.sin(a))
+                    time.sleep(FRAME)
                 button(False)
             else:
                 sys.exit(f"drive.py: unknown step '{step}'")
