@@ -146,10 +146,29 @@ public sealed class BezierPath
         }
         else
         {
-            Vector3 tangent = Vector3.Normalize(p[i + 1] - p[i - 1]);
+            Vector3 tangent = InnerTangent(p[i - 1], p[i], p[i + 1]);
             controlPoints.Add(p[i] - scale * (p[i] - p[i - 1]).Length() * tangent);
             controlPoints.Add(p[i]);
             controlPoints.Add(p[i] + scale * (p[i + 1] - p[i]).Length() * tangent);
         }
+    }
+
+    /// <summary>
+    /// The unit direction through an inner point, from its neighbours. When the finger came back to
+    /// the very point before (the two neighbours are one point) that direction is nothing, so the
+    /// way in is taken, or else the way out; a point with neither keeps its handles on itself.
+    /// </summary>
+    internal static Vector3 InnerTangent(Vector3 previous, Vector3 point, Vector3 next)
+    {
+        Vector3 direction = next - previous;
+        if (direction.LengthSquared() <= 1e-12f)
+        {
+            direction = point - previous;
+        }
+        if (direction.LengthSquared() <= 1e-12f)
+        {
+            direction = next - point;
+        }
+        return direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.Zero;
     }
 }

@@ -97,6 +97,28 @@ public sealed class BlackboardTests
     }
 
     [Fact]
+    public void Going_back_to_the_very_spot_the_stroke_started_from_draws_it_where_the_finger_went()
+    {
+        // Out, straight back to the first point, then up: the third point is the first one again.
+        // (The stroke takes its points from the frame after the press.)
+        var (host, _) = OpenBoard();
+        Vector2 a = new(-1f, 0f), b = new(0f, 0f), c = new(-1f, 1f);
+        host.Press(a);
+        host.Step();
+        host.DragTo(b, 1);
+        host.DragTo(a, 1);
+        host.DragTo(c, 1);
+        host.Release();
+        host.Step();
+        var drawn = World(Strokes(host)[^1]).ToArray();
+        Assert.All(drawn, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"a vertex at {p}"));
+        foreach (var touched in new[] { a, b, c, (a + b) / 2f, (a + c) / 2f })
+        {
+            Assert.True(Distance(touched, drawn) < 0.05f, $"nothing is drawn at {touched}");
+        }
+    }
+
+    [Fact]
     public void Done_stores_the_classroom_keeps_the_drawing_on_the_small_board_and_the_board_opens_again()
     {
         var (host, settings) = OpenBoard();

@@ -85,7 +85,9 @@ public sealed class LiteralLine
                     Vector3 p0 = segmentPoints[i - 1];
                     Vector3 p1 = segmentPoints[i];
                     Vector3 p2 = segmentPoints[i + 1];
-                    Vector3 tangent = Vector3.Normalize(p2 - p0);
+                    // Back on the point before: the way in, else the way out.
+                    Vector3 chord = p2 - p0 != Vector3.Zero ? p2 - p0 : p1 - p0 != Vector3.Zero ? p1 - p0 : p2 - p1;
+                    Vector3 tangent = chord == Vector3.Zero ? chord : Vector3.Normalize(chord);
                     _controlPoints.Add(p1 - scale * (p1 - p0).Length() * tangent);
                     _controlPoints.Add(p1);
                     _controlPoints.Add(p1 + scale * (p2 - p1).Length() * tangent);
