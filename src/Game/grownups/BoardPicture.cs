@@ -137,7 +137,7 @@ public sealed class BoardPicture
                 points[i] = new Vector2(world.X, world.Y);
             }
             // Chalk strokes keep one width and one colour from end to end; a taper is drawn at its mean.
-            return new Stroke(points, (line.StartWidth + line.EndWidth) / 2f, line.StartColor.ToColor32(), line.SortingOrder, index);
+            return new Stroke(points, (line.StartWidth + line.EndWidth) / 2f * line.WidthScale, line.StartColor.ToColor32(), line.SortingOrder, index);
         }
 
         public bool Touches((Vector2 Min, Vector2 Max) area)

@@ -125,6 +125,25 @@ public sealed class LineRenderer : Component, ISortedRenderer
         return result;
     }
 
+    /// <summary>
+    /// What the widths are multiplied by where the line is drawn: 1 in world space; in the object's
+    /// local space its scale (the mean of a stretched one), so a line shrinks in width with its object
+    /// as it does in length.
+    /// </summary>
+    public float WidthScale
+    {
+        get
+        {
+            if (UseWorldSpace)
+            {
+                return 1f;
+            }
+            var m = Transform.WorldMatrix;
+            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            return float.IsFinite(scale) ? scale : 1f;
+        }
+    }
+
     /// <summary>The clip rectangle in world units: the bounds of its corners where the line is drawn.</summary>
     internal (Vector2 Min, Vector2 Max)? WorldClip()
     {

@@ -131,8 +131,9 @@ internal sealed class RenderBuilder
             {
                 var item = frame.NextLine();
                 item.Points = line.WorldPoints(item.Points);
-                item.StartWidth = line.StartWidth;
-                item.EndWidth = line.EndWidth;
+                float widthScale = line.WidthScale;
+                item.StartWidth = line.StartWidth * widthScale;
+                item.EndWidth = line.EndWidth * widthScale;
                 item.StartColor = line.StartColor;
                 item.EndColor = line.EndColor;
                 item.Loop = line.Loop;

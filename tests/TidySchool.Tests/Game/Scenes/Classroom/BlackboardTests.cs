@@ -119,6 +119,32 @@ public sealed class BlackboardTests
     }
 
     [Fact]
+    public void On_the_small_board_a_stroke_is_as_much_thinner_as_it_is_shorter()
+    {
+        var (host, _) = OpenBoard();
+        Draw(host, new Vector2(-2f, 0f), new Vector2(1f, 0f));
+        var closeUp = host.Engine.BuildFrame().World.OfType<LineItem>().Single();
+        (float width, float length) before = (closeUp.StartWidth, Length(closeUp));
+        host.Tap(Grip(host, "next"));
+        host.Step();
+        var small = host.Engine.BuildFrame().World.OfType<LineItem>().Single(l => l.Source == closeUp.Source);
+        Assert.Equal(0.1f, before.width, 4);
+        Assert.Equal(0.5870453f, Length(small) / before.length, 3);
+        Assert.Equal(0.5870453f, small.StartWidth / before.width, 3);
+        Assert.Equal(0.5870453f, small.EndWidth / before.width, 3);
+    }
+
+    private static float Length(LineItem line)
+    {
+        float length = 0f;
+        for (int i = 1; i < line.Points.Count; i++)
+        {
+            length += Vector2.Distance(line.Points[i - 1], line.Points[i]);
+        }
+        return length;
+    }
+
+    [Fact]
     public void Done_stores_the_classroom_keeps_the_drawing_on_the_small_board_and_the_board_opens_again()
     {
         var (host, settings) = OpenBoard();
