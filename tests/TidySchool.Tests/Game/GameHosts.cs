@@ -10,11 +10,12 @@ namespace TidySchool.Tests.Game;
 /// <summary>Headless hosts running the real game: its assets, its components and its build list.</summary>
 internal static class GameHosts
 {
+    /// <param name="frameTime">Seconds a frame: a slower machine than the usual sixty frames a second.</param>
     public static HeadlessHost Create(ISettings? settings = null, int seed = 5, string? assetsRoot = null, PictureFolder? drawings = null,
-        ProfileBook? profiles = null)
+        ProfileBook? profiles = null, float frameTime = 1f / 60f)
     {
         var host = new HeadlessHost(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), settings ?? new MemorySettings(), seed,
-            componentAssemblies: new[] { GameAssembly.Assembly }, drawings: drawings, profiles: profiles);
+            componentAssemblies: new[] { GameAssembly.Assembly }, frameTime: frameTime, drawings: drawings, profiles: profiles);
         host.Engine.SceneManager.LoadBuildList();
         return host;
     }

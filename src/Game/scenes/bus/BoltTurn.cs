@@ -8,8 +8,9 @@ namespace TidySchool.Game.Scenes.Bus;
 
 /// <summary>
 /// Turning a bolt: the screwdriver sitting on the bolt turns with the finger circling it, and every
-/// frame in which it turned since the frame before, in either direction, adds 0.01 to the turn bar
-/// "ScrewFill". Once past full the screwdriver stands upright again, the component goes, and the
+/// frame in which it turned since the frame before, in either direction, adds to the turn bar
+/// "ScrewFill": 0.01 for each two sixtieths of a second those two frames took, so that the bolt
+/// takes as long on a slow machine as at sixty frames a second. Once past full the screwdriver stands upright again, the component goes, and the
 /// scene's controller hears of it. A press only starts turning with the next touch (the component
 /// begins stopped), so the drag that engaged the bolt does not turn it.
 /// </summary>
@@ -35,6 +36,8 @@ public abstract class BoltTurn : Component
     public readonly CallbackList<Action> ActionUpEvent = new();
 
     private bool _gripped;
+    // The length of the frame that stored the reference, in sixtieths of a second.
+    private float _referenceFrames;
 
     /// <summary>The scene object whose controller runs the repair.</summary>
     protected abstract string ControllerName { get; }
@@ -63,6 +66,7 @@ public abstract class BoltTurn : Component
         {
             vpos = Transform.EulerAngles;
             flag1 = 1;
+            _referenceFrames = TunedFrames.In(Engine.Time.DeltaTime);
         }
         bool done = false;
         if (Transform.EulerAngles != vpos)
@@ -70,7 +74,8 @@ public abstract class BoltTurn : Component
             var bar = Find("ScrewFill").Transform;
             if (bar.LocalScale.X <= 1f)
             {
-                bar.LocalScale = new Vector3(bar.LocalScale.X + BarStep, 1f, 1f);
+                float step = BarStep * (_referenceFrames + TunedFrames.In(Engine.Time.DeltaTime)) / 2f;
+                bar.LocalScale = new Vector3(bar.LocalScale.X + step, 1f, 1f);
                 var sound = Find("BoltSound").RequireComponent<AudioSource>();
                 if (!sound.IsPlaying)
                 {

@@ -47,7 +47,36 @@ public sealed class BoltRepairTests
 
     public static TheoryData<Row> Rows => new() { Inside, Outside };
 
-    private static BusStage Reach(Row row) => row.Scene == BusInner.SceneName ? new BusStage().InsideToRepair() : new BusStage().OutsideToRepair();
+    private static BusStage Reach(Row row, float frameTime = 1f / 60f) =>
+        row.Scene == BusInner.SceneName ? new BusStage(frameTime: frameTime).InsideToRepair() : new BusStage(frameTime: frameTime).OutsideToRepair();
+
+    public static TheoryData<Row, int> RowsAtFrameRates => new() { { Inside, 60 }, { Inside, 27 }, { Outside, 42 }, { Outside, 27 } };
+
+    [Theory]
+    [MemberData(nameof(RowsAtFrameRates))]
+    public void A_bolt_takes_as_long_to_turn_on_a_slow_machine_as_on_a_fast_one(Row row, int framesPerSecond)
+    {
+        // The bar gains a hundredth each time the screwdriver has turned since it last looked, which at
+        // sixty frames a second is every second frame: a finger going round once a second fills it in
+        // about three and a third seconds, however many frames the machine draws in them.
+        float frame = 1f / framesPerSecond;
+        var stage = Reach(row, frame);
+        RepairSteps.Engage(stage, row, row.LeftZoneMid);
+        stage.Host.Release();
+        stage.Host.Step();
+        var centre = stage.At("ScrerwDriver");
+        int frames = 0;
+        stage.Host.Press(centre + new Vector2(0.45f, 0f));
+        for (float degrees = 0f; RepairSteps.Turning(stage, row) && frames * frame < 20f; frames++)
+        {
+            degrees -= 360f * frame;
+            var to = centre + 0.45f * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+            stage.Host.DragTo(to, 1);
+        }
+        stage.Host.Release();
+        Assert.False(RepairSteps.Turning(stage, row), "the bolt never finished turning");
+        Assert.InRange(frames * frame, 3.2f, 3.6f);
+    }
 
     [Theory]
     [MemberData(nameof(Rows))]

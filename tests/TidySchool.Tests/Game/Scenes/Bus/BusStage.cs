@@ -13,10 +13,10 @@ namespace TidySchool.Tests.Game.Scenes.Bus;
 /// <summary>The bus scenes on the real assets, with the finger moves their tests need.</summary>
 internal sealed partial class BusStage
 {
-    public BusStage(MemorySettings? settings = null)
+    public BusStage(MemorySettings? settings = null, float frameTime = 1f / 60f)
     {
         Settings = settings ?? new MemorySettings();
-        Host = GameHosts.Create(Settings, seed: 5);
+        Host = GameHosts.Create(Settings, seed: 5, frameTime: frameTime);
     }
 
     public HeadlessHost Host { get; }
