@@ -18,6 +18,9 @@ public abstract class Collider2D : Component
 
     /// <summary>The world-space bounding box: min and max corners.</summary>
     public (Vector2 Min, Vector2 Max) Bounds => GetWorldShape().Bounds;
+
+    /// <summary>Whether the two areas overlap where they are now, before the next physics step looks.</summary>
+    public bool IsTouching(Collider2D other) => IsLive && other.IsLive && GetWorldShape().Overlaps(other.GetWorldShape());
 }
 
 /// <summary>A box area of <see cref="Size"/> around the object's origin plus <see cref="Offset"/>, turned and scaled with it.</summary>

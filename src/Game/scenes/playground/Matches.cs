@@ -69,6 +69,13 @@ public sealed class Matches : Component
         {
             return;
         }
+        if (FinalObject is null && LineStart && Line is not null && Knob.GameObject.GetComponent<GameColl>() is { } knob)
+        {
+            // Let go where the finger is, even if no frame has carried the knob there yet.
+            var world = Engine.MainCamera.ScreenToWorld(new Vector3(Engine.Input.PointerPosition, 0f));
+            Knob.Position = new Vector3(world.X, world.Y, 0f);
+            knob.LookNow();
+        }
         if (FinalObject is { } other && FinalObjectSecond is { } dragged && Line is not null)
         {
             Engine.Log.Info(other.Name);

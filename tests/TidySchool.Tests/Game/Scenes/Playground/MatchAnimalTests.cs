@@ -141,6 +141,27 @@ public sealed class MatchAnimalTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_quick_flick_that_lets_go_as_it_reaches_the_matching_card_joins_the_two(bool fromName)
+    {
+        var stage = new SlideStage().OpenMatching();
+        var tag = stage.ShownAnimals[1];
+        var (from, to) = fromName ? (stage.Card(tag, name: true), stage.Card(tag)) : (stage.Card(tag), stage.Card(tag, name: true));
+        stage.Host.Press(Knob(from));
+        // The whole way across in one frame, lifted in the next.
+        stage.Host.DragTo(SlideStage.At(to), 1);
+        stage.Host.Release();
+        stage.Host.Step();
+
+        var line = Assert.Single(Lines(stage));
+        Assert.Equal("L0", line.GameObject.Name);
+        Assert.Null(from.GetComponent<Matches>());
+        Assert.Null(to.GetComponent<Matches>());
+        Assert.Contains(to.Transform.Position, new[] { line.GetPosition(0), line.GetPosition(1) });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_line_let_go_on_the_matching_card_stays_between_the_two_and_neither_can_be_drawn_again(bool fromName)
     {
         var stage = new SlideStage().OpenMatching();
