@@ -55,6 +55,28 @@ public partial class TarselMasking
         return false;
     }
 
+    /// <summary>
+    /// A layer that follows a tool is rubbed by the tool, not by the finger: it paints only while the
+    /// press holds that tool (or what carries it), never because a finger went down elsewhere while
+    /// the tool rests over its dirt.
+    /// </summary>
+    private bool FollowedToolIsHeld()
+    {
+        if (!isFollowObject || objectToFollow is null)
+        {
+            return true;
+        }
+        var held = Engine.Pointer.Pressed;
+        for (var t = objectToFollow.Transform; t is not null && held is not null; t = t.Parent)
+        {
+            if (t.GameObject == held)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void MousePaint()
     {
         var input = Engine.Input;
@@ -85,7 +107,7 @@ public partial class TarselMasking
                 CreateAreaLockMask((int)lockAt.X, (int)lockAt.Y);
             }
         }
-        if (input.PointerHeld)
+        if (input.PointerHeld && FollowedToolIsHeld())
         {
             if (!RayToTexel(PointerPoint(), out var at))
             {

@@ -166,6 +166,24 @@ public sealed class BathroomCleaningTests
         Assert.Equal(new Vector2(parkX, parkY), stage.At(tool));
     }
 
+    [Theory]
+    [InlineData("Brush")]
+    [InlineData("Cloth")]
+    [InlineData("Mop")]
+    [InlineData("ToiletBrush")]
+    public void A_finger_held_down_away_from_the_waiting_tool_cleans_nothing(string tool)
+    {
+        // The mop waits over its own mud: only rubbing with the tool may clear any of it.
+        var stage = new BathroomStage().Open().ReachTool(tool);
+        stage.Host.Press(new Vector2(1.5f, 2.6f));
+        stage.Host.DragTo(new Vector2(2.5f, 2.2f), 20);
+        stage.Host.Release();
+        stage.Host.Step();
+        Assert.Equal(0, BathroomCleaning.BrushDustCounter);
+        Assert.Equal(0f, stage.Fill);
+        Assert.True(stage.Armed(tool));
+    }
+
     public static TheoryData<string, float, float, bool, bool, string> PickUps => new()
     {
         // tool, hand start x, y, scrubbing sound, animated, idle sprite
