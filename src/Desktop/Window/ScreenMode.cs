@@ -7,7 +7,8 @@ using TidySchool.Platform.Settings;
 namespace TidySchool.Desktop.Window;
 
 /// <summary>
-/// The window's size and full screen: F11 flips it, the grown-up corner's stored choice is followed,
+/// The window's size and full screen: F11 flips it and stores the choice the grown-up corner shows, a
+/// change of that stored choice is followed,
 /// a resized window gets a back buffer of its size, and touches are read in back-buffer pixels.
 /// </summary>
 public sealed class ScreenMode
@@ -39,6 +40,13 @@ public sealed class ScreenMode
         if (down && !_f11WasDown)
         {
             ToggleFullScreen();
+            // F11 is the same choice as the grown-up corner's: stored, so the corner says what it did.
+            if (settings is not null)
+            {
+                int now = _graphics.IsFullScreen ? 1 : 0;
+                settings.SetInt(FullScreenKey, now);
+                _fullScreenSeen = now;
+            }
         }
         _f11WasDown = down;
         if (settings is not null)

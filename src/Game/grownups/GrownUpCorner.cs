@@ -38,7 +38,21 @@ public sealed class GrownUpCorner : Component
         ShowSwitches();
     }
 
-    protected override void Update() => SceneFrame.ForceLandscape(Engine);
+    protected override void Update()
+    {
+        SceneFrame.ForceLandscape(Engine);
+        // The M and F11 keys change the same stored choices from anywhere, this page too.
+        if (SwitchState() != _shown)
+        {
+            ShowSwitches();
+        }
+    }
+
+    private int _shown = -1;
+
+    private int SwitchState() =>
+        (SoundLevels.Muted(Engine) ? 1 : 0) | (AdvertSwitch.Off(Engine) ? 2 : 0) | (Personalised ? 4 : 0)
+        | (Flag(ProgressKeys.FullScreen) ? 8 : 0) | (Flag(ProgressKeys.OpenAllAreas) ? 16 : 0) | (Flag(ProgressKeys.EasyDrag) ? 32 : 0);
 
     public void ToggleMute()
     {
@@ -120,6 +134,7 @@ public sealed class GrownUpCorner : Component
     /// <summary>Shows every switch as its setting now stands (another child chosen changes the progress ones).</summary>
     internal void ShowSwitches()
     {
+        _shown = SwitchState();
         ShowSwitch("MuteBtn", !SoundLevels.Muted(Engine), "Sound on", "All muted");
         ShowSwitch("AdvertsBtn", !AdvertSwitch.Off(Engine), "Adverts on", "Adverts off");
         ShowSwitch("PersonalBtn", Personalised, "Personal adverts", "General adverts");

@@ -17,16 +17,20 @@ public sealed class GrownUpLayer : Component
     public const string ObjectName = "GrownUpLayer";
     public const string IconName = "WayHomeIcon";
     public static readonly string MuteKey = Keys.Letter('m');
+    public const string MutedMarkName = "MutedMark";
 
     /// <summary>Scenes that are home already, or have their own way there.</summary>
     private static readonly string[] NoWayHome = { SessionScenes.MainMenu, SessionScenes.Hub, "" };
 
     private const float IconSize = 0.55f;
+    private static readonly Vector2 MutedMarkPlace = new(5.05f, 3.25f);
+    private const float MutedMarkSize = 0.42f;
     private static readonly Color Faint = new(1f, 1f, 1f, 0.4f);
 
     private float _backHeld;
     private string _scene = "";
     private GameObject _icon = null!;
+    private GameObject _mutedMark = null!;
 
     /// <summary>Adds the layer to a game once, before its first scene starts.</summary>
     public static GrownUpLayer Install(Engine engine)
@@ -45,6 +49,7 @@ public sealed class GrownUpLayer : Component
         engine.Input.Filter = new EasyDragInput(engine).Filter;
         layer._icon = MakeIcon(engine, go);
         NotNow.Install(engine, go);
+        layer._mutedMark = MakeMutedMark(engine, layer._icon.Transform.Parent!.GameObject);
         return layer;
     }
 
@@ -54,6 +59,8 @@ public sealed class GrownUpLayer : Component
         {
             SoundLevels.SetMuted(Engine, !SoundLevels.Muted(Engine));
         }
+        // Whichever way everything was muted (M, the corner), a small mark says so in every scene.
+        _mutedMark.SetActive(SoundLevels.Muted(Engine));
         string scene = Engine.ActiveScene.Name;
         bool away = !NoWayHome.Contains(scene);
         if (scene != _scene)
@@ -82,6 +89,22 @@ public sealed class GrownUpLayer : Component
         {
             Engine.SceneManager.LoadScene(SessionScenes.Hub);
         }
+    }
+
+    private static GameObject MakeMutedMark(Engine engine, GameObject canvas)
+    {
+        var mark = engine.CreateObject(MutedMarkName, canvas.Transform);
+        mark.Transform.Position = new Vector3(MutedMarkPlace, 0f);
+        var image = mark.AddComponent<UIImage>();
+        image.Size = new Vector2(MutedMarkSize, MutedMarkSize);
+        // Only a sign: touches go through it to the scene.
+        image.RaycastTarget = false;
+        if (engine.Assets is { } assets)
+        {
+            image.Sprite = assets.LoadSprite("GrownUps/sound_off", MutedMarkName);
+        }
+        mark.SetActive(false);
+        return mark;
     }
 
     private static GameObject MakeIcon(Engine engine, GameObject layer)

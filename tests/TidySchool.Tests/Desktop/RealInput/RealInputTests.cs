@@ -101,6 +101,17 @@ public sealed partial class RealInputTests : IDisposable
         string.Join('\n', output.Split('\n').Where(l => !l.Contains("Input: move", StringComparison.Ordinal)));
 
     [WindowFact]
+    public void F11_stores_the_full_screen_choice_the_grown_up_corner_shows()
+    {
+        var run = Drive(["--mute"], "wait-log State: scene MainMenu", "sleep 1.5", "key F11", "sleep 1.5");
+
+        ExitedWith(0, run);
+        using var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "settings.json")));
+        Assert.True(settings.RootElement.TryGetProperty("FullScreen", out var full), $"nothing stored\n{settings.RootElement}");
+        Assert.Equal(1, full.GetInt32());
+    }
+
+    [WindowFact]
     public void A_held_drag_moves_the_tool_and_a_scrub_fills_the_bar()
     {
         // The development scene: the brush rests at window pixel (133, 689) and the dirt lies over

@@ -20,6 +20,7 @@ window pixels. Steps (each one argument, fields separated by spaces):
   link TARGET NAME     plant a symbolic link NAME that leads to TARGET
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
                        "drive.py: the game exited with code N" (-15 for a process the signal ended)
+  key NAME             press and release the key of that X keysym name (F11, m)
   circle X Y R S       press on the circle of radius R around X Y, then go round it without
                        lifting (a turn a second, a move a frame) for S seconds, release
 """
@@ -183,6 +184,16 @@ def main():
                         y = top
                 time.sleep(0.1)
                 button(False)
+            elif kind == "key":
+                from Xlib import XK
+                code = d.keysym_to_keycode(XK.string_to_keysym(args))
+                if code == 0:
+                    sys.exit(f"drive.py: no key for '{args}'")
+                xtest.fake_input(d, X.KeyPress, code)
+                d.sync()
+                time.sleep(0.15)
+                xtest.fake_input(d, X.KeyRelease, code)
+                d.sync()
             elif kind == "circle":
                 cx, cy, r, seconds = map(float, args.split())
                 move(cx + r, cy)

@@ -97,6 +97,32 @@ public sealed class GrownUpCornerTests
     }
 
     [Fact]
+    public void The_corner_shows_what_the_m_key_did_while_it_is_open_and_a_mark_shows_while_all_is_muted()
+    {
+        var game = GrownUpGame.Create();
+        game.Open("GrownUps");
+        string Label() => game.Engine.Find("MuteBtnLabel").GetComponent<TidySchool.Platform.UI.UIText>()!.Text;
+        bool Marked() => game.Engine.FindOrNull("MutedMark") is { ActiveInHierarchy: true };
+        Assert.Equal("Sound on", Label());
+        Assert.False(Marked());
+
+        game.Host.PressKey("m");
+        Assert.Equal("All muted", Label());
+        Assert.True(Marked());
+        game.Host.PressKey("m");
+        Assert.Equal("Sound on", Label());
+        Assert.False(Marked());
+
+        // Muted from the corner, the mark stays in every scene until the sound comes back.
+        game.TapUi("MuteBtn");
+        game.Open("SelectionScene");
+        game.Host.Step();
+        Assert.True(Marked());
+        game.Host.PressKey("m");
+        Assert.False(Marked());
+    }
+
+    [Fact]
     public void The_mute_button_silences_the_music_that_is_playing()
     {
         var game = GrownUpGame.Create();
