@@ -9,8 +9,9 @@ namespace TidySchool.Game.GrownUps;
 /// <summary>
 /// Easy dragging, for hands that cannot yet hold and drag: with the grown-ups' setting on, a tap on
 /// a tool picks it up, the tool then goes on being held while the pointer moves with no button
-/// down, and the next press lets it go right there, exactly as a lifted finger would. A press that
-/// lasts is an ordinary drag, dropped when let go.
+/// down, and the next press lets it go right there, exactly as a lifted finger would; so does a
+/// task's bar filling while the tool is carried. A press that lasts is an ordinary drag, dropped
+/// when let go.
 /// </summary>
 public sealed class EasyDragInput
 {
@@ -23,6 +24,7 @@ public sealed class EasyDragInput
     private readonly InputState _seen = new();
     private Mode _mode;
     private bool _rawWasHeld;
+    private bool _barSeenFull;
     private float _pressed;
 
     public EasyDragInput(Engine engine) => _engine = engine;
@@ -60,7 +62,15 @@ public sealed class EasyDragInput
                 _mode = Mode.Dropping;
                 LetGo(TouchPhase.Ended);
                 break;
+            case Mode.Carrying when _barSeenFull:
+                // The task's bar filled while the tool was carried: one frame has seen it held and
+                // full (the praise), now it goes on as a lifted finger there would.
+                _barSeenFull = false;
+                _mode = Mode.Idle;
+                LetGo(TouchPhase.Ended);
+                break;
             case Mode.Carrying:
+                _barSeenFull = BarFull();
                 Hold();
                 break;
             case Mode.Dropping:
@@ -93,6 +103,12 @@ public sealed class EasyDragInput
             _seen.Touches.Add(new Touch(0, _seen.PointerPosition, p));
         }
     }
+
+    /// <summary>The cleaning bar every task scene shows is full.</summary>
+    private bool BarFull() =>
+        _engine.FindOrNull(BarName)?.GetComponent<TidySchool.Platform.UI.UIImage>() is { } bar && bar.FillAmount >= 1f;
+
+    public const string BarName = "BarFilling";
 
     private bool OnTool(Vector2 screen)
     {

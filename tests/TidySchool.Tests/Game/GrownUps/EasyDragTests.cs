@@ -46,6 +46,31 @@ public sealed class EasyDragTests
     }
 
     [Fact]
+    public void A_carried_brush_whose_bar_fills_is_praised_and_put_away_as_if_let_go_there()
+    {
+        var (game, _, _) = PoleWithTrash(easy: true);
+        foreach (var piece in Enumerable.Range(0, game.Find("Trashes").Transform.ChildCount).Select(i => game.Find("Trashes").Transform.GetChild(i).GameObject).ToList())
+        {
+            var at = piece.Transform.Position;
+            game.Host.DragAndDrop(new Vector2(at.X, at.Y), BinMouth, 40);
+            game.Host.StepSeconds(0.6f);
+        }
+        var brush = game.Find("GroundBrush");
+        Assert.True(game.Host.StepUntil(() => brush.GetComponent<NetpoleDrag>() is not null, 5f), "the ground brush never came");
+        game.Host.Step();
+        var (min, max) = game.Find("GrountDust").RequireComponent<TidySchool.Platform.Graphics.MeshRenderer>().Bounds;
+
+        var p = brush.Transform.Position;
+        game.Host.Tap(new Vector2(p.X, p.Y));
+        // Rubbing with no button held, on and on past the moment the bar fills.
+        game.Host.DragPath(TidySchool.Game.Autoplay.Act.Rows(min + new Vector2(0.2f), max - new Vector2(0.2f), 0.2f));
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Null(brush.GetComponent<NetpoleDrag>());
+        Assert.Contains(game.Host.Sounds, s => s.Clip.StartsWith("voices/Front", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Dropped_away_from_the_bin_the_piece_goes_home_as_after_a_release_there()
     {
         var (game, piece, home) = PoleWithTrash(easy: true);
