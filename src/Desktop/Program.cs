@@ -126,6 +126,12 @@ public static class Program
                 log.Warning($"--profile {place}: that child's profile could not be made; playing as child {profiles.PlaceOf(profiles.Current)}");
             }
         }
+        if (TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, profiles.Settings) is { } locked)
+        {
+            // The robot would wait at the hub until its time ran out.
+            Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {locked}");
+            return CommandLineResult.UsageExitCode;
+        }
         var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
         var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
         startup.Mark("settings and log");

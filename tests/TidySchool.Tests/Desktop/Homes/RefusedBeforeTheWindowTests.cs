@@ -28,6 +28,19 @@ public sealed class RefusedBeforeTheWindowTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_work.FullName, "data")));
     }
 
+    [WindowFact]
+    public void A_robot_run_of_an_area_still_locked_says_which_area_opens_it_and_stops_at_once()
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var run = GameProcess.Run(["--autoplay", "3", "--mute", "--data-dir", Path.Combine(_work.FullName, "data")]);
+
+        ExitedWith(2, run);
+        var line = Assert.Single(StderrLines(run));
+        Assert.StartsWith("TidySchool.Desktop: --autoplay: area 3 is still locked: finishing area 2 opens it", line);
+        Assert.Contains("OpenAllAreas", line);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), $"it took {started.Elapsed} to say so");
+    }
+
     [Fact]
     public void A_data_directory_that_cannot_be_made_is_refused_at_once()
     {
