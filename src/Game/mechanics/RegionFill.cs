@@ -17,8 +17,10 @@ public sealed class RegionFill
     private int[] _stack = new int[512];
     private int _top;
     private byte[]? _lock;
-    private int _lockRowFrom = int.MaxValue;
-    private int _lockRowTo = -1;
+    // The texels the marks of the last fill may lie in, as indices into the buffer: kept as indices,
+    // not rows, so that a new picture of the same size but another width clears the right ones.
+    private int _lockFrom = int.MaxValue;
+    private int _lockTo = -1;
 
     private static Task? _codePrepared;
 
@@ -221,13 +223,16 @@ public sealed class RegionFill
         {
             _lock = new byte[length];
         }
-        else if (_lockRowFrom <= _lockRowTo)
+        else if (_lockFrom <= _lockTo)
         {
-            int rowBytes = Width * 4;
-            _lock.AsSpan(_lockRowFrom * rowBytes, (_lockRowTo - _lockRowFrom + 1) * rowBytes).Clear();
+            int from = Math.Max(0, _lockFrom * 4), to = Math.Min(_lock.Length, (_lockTo + 1) * 4);
+            if (to > from)
+            {
+                _lock.AsSpan(from, to - from).Clear();
+            }
         }
-        _lockRowFrom = int.MaxValue;
-        _lockRowTo = -1;
+        _lockFrom = int.MaxValue;
+        _lockTo = -1;
     }
 
     private FillResult Scan<T>(T test, int x, int y, uint paint, bool paints, bool marks, bool area, bool lockReady = false)
@@ -301,8 +306,8 @@ public sealed class RegionFill
         }
         if (marks)
         {
-            _lockRowFrom = Math.Min(_lockRowFrom, minY);
-            _lockRowTo = Math.Max(_lockRowTo, maxY);
+            _lockFrom = Math.Min(_lockFrom, minY * w);
+            _lockTo = Math.Max(_lockTo, (maxY + 1) * w - 1);
         }
         var changed = paints ? new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1) : RectInt.Empty;
         return new FillResult(true, changed, full, filled);

@@ -212,6 +212,7 @@ public partial class TarselMasking
             {
                 pixelUVOlds[f] = pixelUVs[f];
                 pixelUVs[f] = at;
+                _lastTouchTexel = at;
                 Stamp(pixelUVs[f], pixelUVOlds[f], everyEvent: true);
                 textureNeedsUpdate = true;
             }
@@ -235,7 +236,8 @@ public partial class TarselMasking
             }
             if (drawMode == DrawMode.ShapeLines)
             {
-                FinishShapeLine(pixelUV);
+                // The line ends where the finger last touched the canvas; pixelUV is the pointer path's.
+                FinishShapeLine(_lastTouchTexel);
             }
             if (hideUIWhilePainting && !isUIVisible)
             {
@@ -243,6 +245,8 @@ public partial class TarselMasking
             }
         }
     }
+
+    private Vector2 _lastTouchTexel;
 
     /// <summary>One touch's paint by draw mode. The pointer path fills only when the stamp moved; the touch path on every event.</summary>
     private void Stamp(Vector2 at, Vector2 previous, bool everyEvent)

@@ -34,12 +34,12 @@ public sealed class ColvaneTests
         return t;
     }
 
-    private static (MechanicsStage Stage, Colvane Canvas) Stage(int picture = 0, Action<Colvane>? configure = null)
+    private static (MechanicsStage Stage, Colvane Canvas) Stage(int picture = 0, Action<Colvane>? configure = null, Texture2D[]? pictures = null)
     {
         DirtCounting.Unbind();
         PainSelections.ShapNumber = picture;
         PaintManager.colvane = null;
-        var outlines = new[] { Outline(0, "outline0"), Outline(4, "outline1") };
+        var outlines = pictures ?? new[] { Outline(0, "outline0"), Outline(4, "outline1") };
         GameObject? planeObject = null;
         var stage = new MechanicsStage("DevColouring").Add(engine =>
         {
@@ -197,5 +197,52 @@ public sealed class ColvaneTests
         Assert.Equal(new Color32(10, 20, 30, 200), At(canvas, 0, 0));
         Assert.Equal(new Color32(10, 20, 30, 200), At(canvas, 1, 1));
         Assert.Equal(new Color32(255, 255, 255, 255), At(canvas, 2, 0));
+    }
+
+    [Fact]
+    public void After_the_next_picture_a_locked_stroke_paints_only_its_own_region_of_it()
+    {
+        // The first picture is 40 × 30 and open everywhere; the second is 30 × 40, the same texel
+        // count, split by a green line down column 15 (a line the red paint's lock does not pass).
+        var wide = new Texture2D(40, 30, "wide");
+        var tall = new Texture2D(30, 40, "tall");
+        for (int i = 0; i < 1200; i++)
+        {
+            wide.SetPixel(i % 40, i / 40, new Color32(0, 0, 0, 0));
+            tall.SetPixel(i % 30, i / 30, i % 30 == 15 ? new Color32(0, 160, 0, 255) : new Color32(0, 0, 0, 0));
+        }
+        foreach (var t in new[] { wide, tall })
+        {
+            t.Apply();
+            t.TakePendingUpload();
+        }
+        var (stage, canvas) = Stage(configure: c =>
+        {
+            c.drawMode = DrawMode.Default;
+            c.useLockArea = true;
+        }, pictures: new[] { wide, tall });
+        Vector2 On(int x, int y) => new(-5.4f + (x + 0.5f) * 10.8f / canvas.TexWidth, -3.6f + (y + 0.5f) * 7.2f / canvas.TexHeight);
+
+        // A stroke on the first picture locks all of it.
+        stage.Host.Press(On(20, 15));
+        stage.Host.DragTo(On(30, 25), 4);
+        stage.Host.Release();
+        stage.Host.Step();
+        // Another picture chosen: the canvas is set up again and takes that picture's outline.
+        PainSelections.ShapNumber = 1;
+        canvas.SetCanvasImage(tall);
+        stage.Host.Step();
+        Assert.Equal((30, 40), (canvas.TexWidth, canvas.TexHeight));
+
+        // Left of the line, then on over to the right of it low down: only the left may take paint.
+        var before = At(canvas, 25, 35);
+        stage.Host.Press(On(5, 5));
+        stage.Host.DragTo(On(5, 35), 6);
+        stage.Host.DragTo(On(25, 35), 6);
+        stage.Host.Release();
+        stage.Host.Step();
+        Assert.Equal(new Color32(255, 0, 0, 255), At(canvas, 5, 20));
+        Assert.Equal(before, At(canvas, 25, 35));
+        Assert.Equal(before, At(canvas, 20, 37));
     }
 }

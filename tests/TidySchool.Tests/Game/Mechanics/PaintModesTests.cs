@@ -91,11 +91,14 @@ public sealed class PaintModesTests
         Assert.Equal(new Color32(200, 200, 200, 255), At(canvas, 21, 21));
     }
 
-    [Fact]
-    public void A_straight_line_previews_while_held_and_is_drawn_from_first_touch_to_release()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_straight_line_previews_while_held_and_is_drawn_from_first_touch_to_release(bool touchPath)
     {
         var (stage, canvas) = Layer(c =>
         {
+            c.enableTouch = touchPath;
             c.drawMode = DrawMode.ShapeLines;
             c.hiQualityBrush = true;
             c.paintColor = new Color32(0, 0, 0, 0);
@@ -109,7 +112,12 @@ public sealed class PaintModesTests
         Assert.Equal(canvas.PixelToWorld(35, 20), line.GetPosition(1));
         Assert.Equal(255, At(canvas, 20, 20).A);
         stage.Host.Release();
+        // The touch path sees the finger gone a frame later.
+        stage.Host.Step();
         Assert.Equal(new Vector3(99999f, 99999f, 99999f), line.GetPosition(0));
+        // Nothing drawn towards the canvas's corner: the line ends where the finger let go.
+        Assert.Equal(255, At(canvas, 3, 12).A);
+        Assert.Equal(255, At(canvas, 1, 4).A);
         Assert.Equal(0, At(canvas, 5, 20).A);
         Assert.Equal(0, At(canvas, 20, 20).A);
         Assert.Equal(0, At(canvas, 35, 20).A);
