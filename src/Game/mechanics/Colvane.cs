@@ -83,25 +83,28 @@ public sealed class Colvane : TarselMasking
         ChooseOutline();
         var filter = GetComponent<MeshFilter>() ?? AddComponent<MeshFilter>();
         var camera = cam ?? Engine.MainCamera;
-        Vector3[] world;
+        float sw = Engine.ScreenWidth, sh = Engine.ScreenHeight;
+        Vector2[] screen;
         if (referenceArea is not null)
         {
+            // The rectangle's offsets from the UI canvas's corners (lower-left from its lower-left,
+            // upper-right from its upper-right), in canvas units times the canvas's pixels per unit.
+            canvasScaleFactor = ReferenceCanvas() is not null ? sh / (2f * camera.OrthographicSize) : 1f;
+            float halfH = camera.OrthographicSize, halfW = halfH * camera.Aspect;
             var (c, size) = referenceArea.WorldRect;
-            var h = size / 2f;
-            world = new[]
-            {
-                new Vector3(c.X - h.X, c.Y - h.Y, 0f), new Vector3(c.X - h.X, c.Y + h.Y, 0f),
-                new Vector3(c.X + h.X, c.Y + h.Y, 0f), new Vector3(c.X + h.X, c.Y - h.Y, 0f),
-            };
+            float lx = (c.X - size.X / 2f + halfW) * canvasScaleFactor, ly = (c.Y - size.Y / 2f + halfH) * canvasScaleFactor;
+            float ux = (c.X + size.X / 2f - halfW) * canvasScaleFactor, uy = (c.Y + size.Y / 2f - halfH) * canvasScaleFactor;
+            screen = new[] { new Vector2(lx, ly), new Vector2(lx, uy + sh), new Vector2(ux + sw, uy + sh), new Vector2(ux + sw, ly) };
         }
         else
         {
-            float ax = canvasSizeAdjust.X, ay = canvasSizeAdjust.Y, sw = Engine.ScreenWidth, sh = Engine.ScreenHeight;
-            world = new[]
-            {
-                camera.ScreenToWorld(new Vector3(0f, ay, 0f)), camera.ScreenToWorld(new Vector3(0f, sh + ay, 0f)),
-                camera.ScreenToWorld(new Vector3(sw + ax, sh + ay, 0f)), camera.ScreenToWorld(new Vector3(sw + ax, ay, 0f)),
-            };
+            float ax = canvasSizeAdjust.X, ay = canvasSizeAdjust.Y;
+            screen = new[] { new Vector2(0f, ay), new Vector2(0f, sh + ay), new Vector2(sw + ax, sh + ay), new Vector2(sw + ax, ay) };
+        }
+        var world = new Vector3[4];
+        for (int n = 0; n < 4; n++)
+        {
+            world[n] = camera.ScreenToWorld(new Vector3(screen[n], 0.01f - camera.Transform.Position.Z));
         }
         var local = new Vector3[4];
         for (int n = 0; n < 4; n++)

@@ -256,6 +256,33 @@ public partial class TarselMasking
     }
 
     /// <summary>
+    /// The first UI canvas above <see cref="referenceArea"/>, saying so when there is none or more
+    /// than one (the nearest is taken).
+    /// </summary>
+    protected UICanvas? ReferenceCanvas()
+    {
+        UICanvas? first = null;
+        int canvases = 0;
+        for (var t = referenceArea?.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UICanvas>() is { } found)
+            {
+                first ??= found;
+                canvases++;
+            }
+        }
+        if (canvases == 0)
+        {
+            Engine.Log.Error("Canvas not found from ReferenceArea parent");
+        }
+        else if (canvases > 1)
+        {
+            Engine.Log.Error("More than 1 Canvas was found from ReferenceArea parent, can cause problems");
+        }
+        return first;
+    }
+
+    /// <summary>
     /// Gives the layer's quad its texture coordinates and triangles while it keeps its own place and
     /// size, and makes it a ray cast target.
     /// </summary>
@@ -269,22 +296,7 @@ public partial class TarselMasking
         }
         if (referenceArea is not null)
         {
-            int canvases = 0;
-            for (var t = referenceArea.Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t.GameObject.GetComponent<UICanvas>() is not null)
-                {
-                    canvases++;
-                }
-            }
-            if (canvases == 0)
-            {
-                Engine.Log.Error("Canvas not found from ReferenceArea parent");
-            }
-            else if (canvases > 1)
-            {
-                Engine.Log.Error("More than 1 Canvas was found from ReferenceArea parent, can cause problems");
-            }
+            ReferenceCanvas();
             canvasScaleFactor = 1f;
         }
         var vertices = mesh.Vertices;

@@ -245,4 +245,50 @@ public sealed class ColvaneTests
         Assert.Equal(before, At(canvas, 25, 35));
         Assert.Equal(before, At(canvas, 20, 37));
     }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(0, "Canvas not found from ReferenceArea parent")]
+    [InlineData(2, "More than 1 Canvas was found from ReferenceArea parent, can cause problems")]
+    public void With_a_reference_area_the_plane_covers_that_area_on_screen_and_a_missing_or_doubled_canvas_is_said(int canvases, string? said)
+    {
+        // The camera looks at (1, 0.5): the area's place on screen, not its UI coordinates, decides
+        // where the plane lies in the world.
+        var (stage, canvas) = Stage(configure: c =>
+        {
+            var engine = c.GameObject.Engine;
+            engine.Find("Main Camera").Transform.Position = new Vector3(1f, 0.5f, -10f);
+            Transform? parent = null;
+            for (int n = 0; n < 2; n++)
+            {
+                var holder = engine.CreateObject("AreaHolder" + n, parent);
+                if (n < canvases)
+                {
+                    holder.AddComponent<UICanvas>();
+                }
+                parent = holder.Transform;
+            }
+            var area = engine.CreateObject("ReferenceArea", parent);
+            area.Transform.Position = new Vector3(0.5f, -0.5f, 0f);
+            var image = area.AddComponent<UIImage>();
+            image.Size = new Vector2(6f, 4f);
+            c.referenceArea = image;
+        });
+        var errors = stage.Host.Log.Entries.Where(e => e.Level == TidySchool.Platform.Logging.LogLevel.Error).Select(e => e.Message).ToList();
+        if (said is not null)
+        {
+            Assert.Contains(said, errors);
+            return;
+        }
+        Assert.DoesNotContain(errors, e => e.Contains("ReferenceArea", StringComparison.Ordinal));
+        var mesh = canvas.GetComponent<MeshFilter>()!.Mesh!;
+        var corners = mesh.Vertices.Select(v => canvas.Transform.TransformPoint(v)).Select(v => new Vector2(v.X, v.Y)).ToArray();
+        // The area spans UI x -2.5 … 3.5 and y -2.5 … 1.5; seen through the camera at (1, 0.5).
+        var expected = new[] { new Vector2(-1.5f, -2f), new Vector2(-1.5f, 2f), new Vector2(4.5f, 2f), new Vector2(4.5f, -2f) };
+        for (int n = 0; n < 4; n++)
+        {
+            Assert.Equal(expected[n].X, corners[n].X, 3);
+            Assert.Equal(expected[n].Y, corners[n].Y, 3);
+        }
+    }
 }
