@@ -120,7 +120,7 @@ public sealed partial class BathroomCleaning : Component
         }
         if (Find("Germs").Transform.ChildCount == 0 && GermsStop)
         {
-            Engine.Log.Info("OK");
+            Engine.Log.Debug("OK");
             BrushM();
             GermsStop = false;
         }

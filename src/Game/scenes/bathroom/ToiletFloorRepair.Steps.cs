@@ -73,7 +73,7 @@ public sealed partial class ToiletFloorRepair
         Layers++;
         if (Layers > 4)
         {
-            Engine.Log.Info("Next");
+            Engine.Log.Debug("Next");
             PoiletToolBack();
             return;
         }
@@ -101,7 +101,7 @@ public sealed partial class ToiletFloorRepair
         spray.Play();
         SetAnimation("chemicalTools", true);
         SetAnimation("Chemical", true);
-        Engine.Log.Info("abc");
+        Engine.Log.Debug("abc");
         Find("Chemical").RequireComponent<SpriteRenderer>().ColorTo(Color.White, 2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             spray.Stop();

@@ -68,7 +68,7 @@ public sealed class ArrangeBookMiniGame : Component
         SceneFrame.ForceLandscape(Engine);
         if (GoBook.Count == 0 && GoListEmpty)
         {
-            Engine.Log.Info("Next Button");
+            Engine.Log.Debug("Next Button");
             Next.SetActive(true);
             int rate = Engine.Settings.GetInt(ProgressKeys.Rate);
             bool online = Engine.Services.IsNetworkReachable;

@@ -32,7 +32,7 @@ public sealed partial class ClassroomCleaning
         GoOut("Mop").OnComplete(() =>
         {
             BrushDustCounter = 0;
-            Engine.Log.Info("next");
+            Engine.Log.Debug("next");
             downArrow(-1.34f, -1.38f);
             Find("brokentablechair").AddComponent<TableBtn>();
         });

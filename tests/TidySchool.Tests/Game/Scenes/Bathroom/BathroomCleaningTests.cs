@@ -55,7 +55,7 @@ public sealed class BathroomCleaningTests
         stage.TapGerm("germ3");
         stage.Host.StepSeconds(0.25f);
         Assert.False(stage.Controller.GermsStop);
-        Assert.Single(stage.Host.Log.Entries, e => e.Message == "OK");
+        Assert.Single(stage.Host.Log.Entries, e => e.Message == "OK" && e.Level == TidySchool.Platform.Logging.LogLevel.Debug);
         Assert.Equal(6, stage.Host.Sounds.Count(s => s.Clip == "sfx/germ_pop"));
         // the brush leaves half a second after the check and takes a second to arrive
         stage.Host.StepSeconds(1.4f);

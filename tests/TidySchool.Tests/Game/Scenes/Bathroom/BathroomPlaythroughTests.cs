@@ -16,7 +16,7 @@ public sealed class BathroomPlaythroughTests
         Assert.Equal(new[] { "SelectionScene", "BathroomCleaning", "ToiletRepair", "SelectionScene" }, robot.ScenesPlayed);
         Assert.Equal(1, stage.Settings.GetInt("Bathroom"));
         Assert.Empty(stage.Host.Log.Entries
-            .Where(e => e.Level != TidySchool.Platform.Logging.LogLevel.Info)
+            .Where(e => e.Level is TidySchool.Platform.Logging.LogLevel.Warning or TidySchool.Platform.Logging.LogLevel.Error)
             .Select(e => e.Message));
 
         // back at the hub the classroom's locks are gone and its button leads there

@@ -151,7 +151,7 @@ public sealed class ToiletRepairTests
             Assert.Equal(65, stage.Order("tooltileRemover"));
         }
         Assert.Equal(4, stage.Host.Sounds.Count(s => s.Clip == "sfx/tile_scrape"));
-        Assert.Single(stage.Host.Log.Entries, e => e.Message == "Next");
+        Assert.Single(stage.Host.Log.Entries, e => e.Message == "Next" && e.Level == TidySchool.Platform.Logging.LogLevel.Debug);
         stage.WaitArmed("chemicalTools");
         Assert.False(stage.Armed("tooltileRemover"));
         Assert.Equal(new Vector2(6.01f, -0.76f), stage.At("tooltileRemover"));
@@ -183,7 +183,7 @@ public sealed class ToiletRepairTests
         Assert.Equal(0f, stage.Alpha("Arrow"));
         Assert.True(stage.Find("SprayBottle").RequireComponent<AudioSource>().IsPlaying);
         Assert.True(stage.Find("chemicalTools").RequireComponent<MotionAnimation>().Enabled);
-        Assert.Single(stage.Host.Log.Entries, e => e.Message == "abc");
+        Assert.Single(stage.Host.Log.Entries, e => e.Message == "abc" && e.Level == TidySchool.Platform.Logging.LogLevel.Debug);
         stage.Host.StepSeconds(0.25f);
         Assert.Equal(new Vector3(0.571f, 0.36f, 0f), button.Transform.LocalPosition);
         Assert.InRange(stage.Alpha("Chemical"), 0.05f, 0.3f);

@@ -15,7 +15,7 @@ public sealed class CanteenPlaythroughTests
         Assert.Equal(new[] { "SelectionScene", "Canteen", "CanteenFinal", "SelectionScene" }, robot.ScenesPlayed);
         Assert.Equal(1, stage.Settings.GetInt("Canteen"));
         Assert.Empty(stage.Host.Log.Entries
-            .Where(e => e.Level != TidySchool.Platform.Logging.LogLevel.Info)
+            .Where(e => e.Level is TidySchool.Platform.Logging.LogLevel.Warning or TidySchool.Platform.Logging.LogLevel.Error)
             .Select(e => e.Message));
     }
 }

@@ -107,7 +107,7 @@ public sealed class BookSortingTests
         host.StepSeconds(0.8f);
         Assert.True(game.Next.ActiveSelf);
         Assert.Equal(prompt, game.RatePopup.ActiveSelf);
-        Assert.Single(host.Log.Entries, e => e.Message == "Next Button");
+        Assert.Single(host.Log.Entries, e => e.Message == "Next Button" && e.Level == TidySchool.Platform.Logging.LogLevel.Debug);
         Assert.Equal(12, host.Engine.Find("Shelves").Transform.Children.Count(c => c.GameObject.RequireComponent<SpriteRenderer>().Color.A == 1f));
     }
 

@@ -91,6 +91,7 @@ public sealed class ClassroomCleaningTests
             Assert.Equal(new Vector3(-6.39f, -3.34f, 0f), stage.Find(tool).Transform.LocalPosition, new Near());
         }
         stage.WaitFor(() => stage.Find("brokentablechair").GetComponent<TableBtn>() is not null, "the table tappable");
+        Assert.Single(stage.Host.Log.Entries, e => e.Message == "next" && e.Level == TidySchool.Platform.Logging.LogLevel.Debug);
         stage.AssertArrowAt(-1.34f, -1.38f);
         Assert.Equal("BusInner/brush1", stage.SpriteOf("Brush"));
         Assert.Equal("BusInner/mop1", stage.SpriteOf("Mop"));

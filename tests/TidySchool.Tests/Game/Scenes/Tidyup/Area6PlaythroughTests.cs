@@ -22,7 +22,7 @@ public sealed class Area6PlaythroughTests
         Assert.Equal(new[] { "SelectionScene", "TableWallCleaning", "ItemsPlacement", "PaintSelection", "PaintShape", "SelectionScene" }, robot.ScenesPlayed);
         Assert.Equal(1, settings.GetInt("Class"));
         Assert.Empty(stage.Host.Log.Entries
-            .Where(e => e.Level != TidySchool.Platform.Logging.LogLevel.Info)
+            .Where(e => e.Level is TidySchool.Platform.Logging.LogLevel.Warning or TidySchool.Platform.Logging.LogLevel.Error)
             .Select(e => e.Message));
     }
 }
