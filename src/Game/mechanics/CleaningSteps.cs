@@ -58,13 +58,22 @@ public static class CleaningSteps
         }
     }
 
-    public static void StopScrubSound(Engine engine)
+    public static void StopScrubSound(Engine engine) => StopSound(engine, DragTool.ScrubSoundName);
+
+    public static void StopSound(Engine engine, string name)
     {
-        var sound = engine.Find(DragTool.ScrubSoundName).RequireComponent<AudioSource>();
+        var sound = engine.Find(name).RequireComponent<AudioSource>();
         if (sound.IsPlaying)
         {
             sound.Stop();
         }
+    }
+
+    /// <summary>A dirt layer's task begins: it shows and can be rubbed.</summary>
+    public static void ShowLayer(GameObject layer)
+    {
+        layer.SetActive(true);
+        layer.RequireComponent<TarselMasking>().stopTouch = false;
     }
 
     public static void SetAnimation(Engine engine, string name, bool enabled)

@@ -212,6 +212,46 @@ public abstract class DragTool : Component
     protected void HideHintHand() => HintHand.Hide(Engine);
 
     /// <summary>The tool stops reacting: its tool component and its box collider go.</summary>
+    /// <summary>A cleaning tool picked up: its sound and animation start, the arrow makes way, the hint hand shows the rub, it is drawn on top.</summary>
+    protected void CleaningDown(CleaningTool tool)
+    {
+        if (tool.Sound is { } sound)
+        {
+            PlayToolSound(sound);
+        }
+        if (tool.Animated)
+        {
+            SetAnimation(true);
+        }
+        ParkArrow();
+        ShowHintHand(tool.HandFrom, tool.HandTo);
+        RaiseDrawOrder();
+        if (tool.Particle is { } particle)
+        {
+            Find(particle).RequireComponent<TidySchool.Platform.Graphics.ParticleSystem>().Play();
+        }
+    }
+
+    /// <summary>A cleaning tool let go: its sound and animation stop, it rests in its idle picture, the arrow waits at it again.</summary>
+    protected void CleaningUp(CleaningTool tool)
+    {
+        StopToolSound(tool.StopsSound);
+        if (tool.Animated)
+        {
+            SetAnimation(false);
+        }
+        if (tool.IdleSprite is { } idle)
+        {
+            SetSprite(idle);
+        }
+        ArrowTo(tool.Arrow.X, tool.Arrow.Y);
+        HideHintHand();
+        if (tool.Particle is { } particle)
+        {
+            Find(particle).RequireComponent<TidySchool.Platform.Graphics.ParticleSystem>().Stop();
+        }
+    }
+
     protected void Retire() => RetireTool(this);
 
     public static void RetireTool(Component tool)

@@ -17,54 +17,18 @@ public sealed partial class Canteen
     public const float CandyJarSeconds = 0.5f;
 
     /// <summary>The bin has gone: the brush comes in for the table.</summary>
-    public void BinBM()
-    {
-        ComeIn("Brush", () =>
-        {
-            BrushDustCounter = 0;
-            Engine.Destroy(Find("brushdust"));
-            ShowLayer(BrushDust);
-            BrushStop = true;
-            downArrow(-3.53f, -1.1f);
-            BrushComplete = true;
-            Find("Brush").AddComponent<CanteenDrag>();
-        });
-    }
+    public void BinBM() => Run.HandOver(0);
 
     /// <summary>The table is clean: the brush leaves and the cloth comes in for the bench.</summary>
-    public void BruchBM()
-    {
-        GoOut("Brush").OnComplete(() => ComeIn("Cloth", () =>
-        {
-            BrushDustCounter = 0;
-            Engine.Destroy(Find("clothdust"));
-            ShowLayer(ClothDust);
-            ClothComplete = true;
-            ClothStop = true;
-            downArrow(-3.82f, -1.09f);
-            Find("Cloth").AddComponent<CanteenDrag>();
-        }));
-    }
+    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
 
     /// <summary>The bench is clean: the cloth leaves and the mop comes in for the floor.</summary>
-    public void ClothBM()
-    {
-        GoOut("Cloth").OnComplete(() => ComeIn("Mop", () =>
-        {
-            BrushDustCounter = 0;
-            Engine.Destroy(Find("mopmud"));
-            ShowLayer(MopDust);
-            MopComplete = true;
-            MothStop = true;
-            downArrow(-3.82f, -1.09f);
-            Find("Mop").AddComponent<CanteenDrag>();
-        }));
-    }
+    public void ClothBM() => Run.SendAway(1).OnComplete(() => Run.HandOver(2));
 
     /// <summary>The floor is clean: the mop leaves and the candies wake up.</summary>
     public void MopBM()
     {
-        GoOut("Mop").OnComplete(() =>
+        Run.SendAway(2).OnComplete(() =>
         {
             BrushDustCounter = 0;
             for (int i = 1; i <= CandyCount; i++)
@@ -127,20 +91,4 @@ public sealed partial class Canteen
         go.AddComponent<ScaleBtnEffect>();
     }
 
-    private void ComeIn(string tool, Action arrived)
-    {
-        Find(tool).Transform.LocalMoveTo(ToolIn, 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(arrived);
-    }
-
-    private Tween GoOut(string tool) =>
-        Find(tool).Transform.LocalMoveTo(ToolOut, 1f).SetEase(Ease.InElastic, 0.5f, 0.5f);
-
-    private static void ShowLayer(GameObject layer)
-    {
-        layer.SetActive(true);
-        layer.RequireComponent<TarselMasking>().stopTouch = false;
-    }
 }

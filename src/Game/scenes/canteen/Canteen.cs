@@ -18,9 +18,20 @@ public sealed partial class Canteen : Component
 {
     public const string SceneName = "Canteen";
     public const string DoneKey = ProgressKeys.Canteen;
-    public const int BrushTotal = 125;
-    public const int ClothTotal = 75;
-    public const int MopTotal = 95;
+
+    /// <summary>The canteen's tools as they come: the brush for the table, the cloth for the bench, the mop for the floor.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 125, new(-3.53f, -1.1f), new(-2.27f, 0.35f), new(4.13f, -0.67f))
+        {
+            Animated = true, IdleSprite = CanteenDrag.BrushIdleSprite, DirtPicture = "brushdust", Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true,
+        },
+        new("Cloth", 75, new(-3.82f, -1.09f), new(-2.75f, -1.22f), new(2.08f, -1.93f)) { DirtPicture = "clothdust", Praise = new(-0.12f, -1.3f) },
+        new("Mop", 95, new(-3.82f, -1.09f), new(-3.34f, -2.69f), new(1.96f, -2.73f))
+        {
+            Animated = true, IdleSprite = CanteenDrag.MopIdleSprite, DirtPicture = "mopmud", Praise = new(0.81f, -2.23f),
+        },
+    };
 
     /// <summary>Dirt texels cleared in the running task; counted by the dirt layers.</summary>
     public static int BrushDustCounter;
@@ -30,18 +41,24 @@ public sealed partial class Canteen : Component
     public GameObject BrushDust = null!;
     public GameObject ClothDust = null!;
     public GameObject MopDust = null!;
-    public bool BrushComplete;
-    public bool ClothComplete;
-    public bool MopComplete;
-    public bool BrushStop;
-    public bool ClothStop;
-    public bool MothStop;
     public int totalTime;
     public List<GameObject> CandiesCollect = new();
     public bool CandyCollectStop;
     public GameObject NextB = null!;
 
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
+
+    private CleaningRun<CanteenDrag>? _run;
+
+    /// <summary>The brush, the cloth and the mop, run one after another.</summary>
+    public CleaningRun<CanteenDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool MopComplete { get => Run.Complete[2]; set => Run.Complete[2] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool ClothStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool MothStop { get => Run.Stop[2]; set => Run.Stop[2] = value; }
 
     protected override void Awake()
     {
@@ -54,9 +71,7 @@ public sealed partial class Canteen : Component
         NextB.SetActive(false);
         CandyCollectStop = true;
         TrashStop = true;
-        BrushComplete = false;
-        ClothComplete = false;
-        MopComplete = false;
+        Run.Clear();
         // Nothing is counted before the brush arrives, but a counter left over from an earlier
         // visit must not show on the bar in the meantime.
         BrushDustCounter = 0;
@@ -72,10 +87,9 @@ public sealed partial class Canteen : Component
     {
         SceneFrame.ForceLandscape(Engine);
         var input = Engine.Input;
-        var bar = Bar;
         if (input.PointerHeld)
         {
-            CelebrateFullBar(bar);
+            Run.PraiseFullBar();
         }
         if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
         {
@@ -84,7 +98,7 @@ public sealed partial class Canteen : Component
         }
         if (input.PointerUp)
         {
-            PutToolAway(bar);
+            Run.PutAwayWhenFull(SendAway);
         }
         if (CandiesCollect.Count == 0 && CandyCollectStop)
         {
@@ -96,19 +110,11 @@ public sealed partial class Canteen : Component
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
-
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 
     private void ArmTrash()
     {
@@ -119,32 +125,6 @@ public sealed partial class Canteen : Component
             trash.AddComponent<CanteenDrag>();
         }
     }
-
-    private void CelebrateFullBar(UIImage bar)
-    {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushComplete)
-        {
-            HintArrow.Hide(Engine);
-            TaskCelebration.At(Engine, -1.45f, 0.03f);
-            PauseHand();
-            BrushComplete = false;
-        }
-        if (full && ClothComplete)
-        {
-            TaskCelebration.At(Engine, -0.12f, -1.3f);
-            PauseHand();
-            ClothComplete = false;
-        }
-        if (full && MopComplete)
-        {
-            TaskCelebration.At(Engine, 0.81f, -2.23f);
-            PauseHand();
-            MopComplete = false;
-        }
-    }
-
-    private void PauseHand() => HintHand.Pause(Engine);
 
     private void SendBinAway()
     {
@@ -159,25 +139,20 @@ public sealed partial class Canteen : Component
             });
     }
 
-    private void PutToolAway(UIImage bar)
+    /// <summary>A tool whose task is done goes on its way: the brush and the cloth hand on to the next, the mop wakes the candies.</summary>
+    private void SendAway(int tool)
     {
-        if (bar.FillAmount >= 1f && BrushStop)
+        switch (tool)
         {
-            BrushStop = false;
-            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Brush", CanteenDrag.BrushIdleSprite, BrushDust);
-            BruchBM();
-        }
-        if (bar.FillAmount >= 1f && ClothStop)
-        {
-            ClothStop = false;
-            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Cloth", null, ClothDust);
-            ClothBM();
-        }
-        if (bar.FillAmount >= 1f && MothStop)
-        {
-            MothStop = false;
-            CleaningSteps.PutToolAway<CanteenDrag>(Engine, "Mop", CanteenDrag.MopIdleSprite, MopDust);
-            MopBM();
+            case 0:
+                BruchBM();
+                break;
+            case 1:
+                ClothBM();
+                break;
+            default:
+                MopBM();
+                break;
         }
     }
 

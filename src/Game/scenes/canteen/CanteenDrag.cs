@@ -45,34 +45,13 @@ public sealed partial class CanteenDrag : DragTool
             CandyDown(kind);
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(Canteen.Tools, GameObject.Name) is { } tool)
         {
-            case "Brush":
-                StartScrubSound();
-                SetAnimation(true);
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-2.27f, 0.35f), new Vector2(4.13f, -0.67f));
-                RaiseDrawOrder();
-                break;
-            case "Cloth":
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-2.75f, -1.22f), new Vector2(2.08f, -1.93f));
-                RaiseDrawOrder();
-                break;
-            case "Mop":
-                SetAnimation(true);
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-3.34f, -2.69f), new Vector2(1.96f, -2.73f));
-                RaiseDrawOrder();
-                break;
-            default:
-                if (CapSlot.ByName(GameObject.Name) is { } cap)
-                {
-                    CapDown(cap);
-                }
-                break;
+            CleaningDown(tool);
+        }
+        else if (CapSlot.ByName(GameObject.Name) is { } cap)
+        {
+            CapDown(cap);
         }
     }
 
@@ -100,33 +79,13 @@ public sealed partial class CanteenDrag : DragTool
             CandyUp();
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(Canteen.Tools, GameObject.Name) is { } tool)
         {
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite(BrushIdleSprite);
-                Controller.downArrow(-3.53f, -1.1f);
-                HideHintHand();
-                break;
-            case "Cloth":
-                StopScrubSound();
-                Controller.downArrow(-3.82f, -1.09f);
-                HideHintHand();
-                break;
-            case "Mop":
-                SetAnimation(false);
-                StopScrubSound();
-                SetSprite(MopIdleSprite);
-                Controller.downArrow(-3.82f, -1.09f);
-                HideHintHand();
-                break;
-            default:
-                if (CapSlot.ByName(GameObject.Name) is { } cap)
-                {
-                    CapUp(cap);
-                }
-                break;
+            CleaningUp(tool);
+        }
+        else if (CapSlot.ByName(GameObject.Name) is { } cap)
+        {
+            CapUp(cap);
         }
     }
 }
