@@ -17,30 +17,48 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed partial class BusInner : BoltRepair<BusInner>
 {
     public const string SceneName = "BusInner";
-    public const int BrushTotal = 300;
-    public const int ClothTotal = 5;
-    public const int MopTotal = 400;
     public const string BrushIdleSprite = "BusInner/brush1";
     public const string MopIdleSprite = "BusInner/mop1";
+
+    /// <summary>The bus's tools inside as they come: the brush for the floor dust, the cloth for the seats, the mop for the floor.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 300, new(-3.58f, -1.21f), new(-3.59f, -1.21f), new(3.34f, 1.22f))
+        {
+            Animated = true, IdleSprite = BrushIdleSprite, DirtPicture = "BrushDustSprite", Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true,
+        },
+        // The cloth's total is 5, not 500: its bar is full after the first few cleared texels.
+        new("Cloth", 5, new(-3.88f, -1.21f), new(-3.14f, -2.03f), new(3.2f, -1.0f)) { DirtPicture = "ClothDustSprite", Praise = new(-0.12f, -1.3f) },
+        new("Mop", 400, new(-3.73f, -0.77f), new(-2.23f, -2.73f), new(4.21f, -1.66f))
+        {
+            Animated = true, IdleSprite = MopIdleSprite, DirtPicture = "MopDustSprite", Praise = new(0.81f, -2.23f),
+        },
+    };
 
     /// <summary>Dirt texels cleared in the running task; counted by the dirt layers.</summary>
     public static int BrushDustCounter;
 
     public List<GameObject> Trashes = new();
     public bool TrashStop;
-    public bool BrushComplete;
-    public bool ClothComplete;
-    public bool MopComplete;
     public GameObject BrushDust = null!;
     public GameObject ClothDust = null!;
     public GameObject MopDust = null!;
     public int totalTime;
-    public bool BrushStop;
-    public bool ClothStop;
-    public bool MothStop;
     public GameObject SetBtn = null!;
     public GameObject PopupSeat = null!;
     public GameObject NextBtn = null!;
+
+    private CleaningRun<BusInnerDrag>? _run;
+
+    /// <summary>The brush, the cloth and the mop, run one after another.</summary>
+    public CleaningRun<BusInnerDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool MopComplete { get => Run.Complete[2]; set => Run.Complete[2] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool ClothStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool MothStop { get => Run.Stop[2]; set => Run.Stop[2] = value; }
 
     protected override BoltRepairValues Repair => BoltRepairValues.Seat;
 
@@ -57,12 +75,7 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         totalTime = 0;
         BrushDustCounter = 0;
         TrashStop = true;
-        BrushComplete = false;
-        ClothComplete = false;
-        MopComplete = false;
-        BrushStop = false;
-        ClothStop = false;
-        MothStop = false;
+        Run.Clear();
         NextBtn.SetActive(false);
         PopupSeat.SetActive(false);
         BrushDust.SetActive(false);
@@ -92,10 +105,9 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     {
         SceneFrame.ForceLandscape(Engine);
         var input = Engine.Input;
-        var bar = Bar;
         if (input.PointerHeld)
         {
-            CelebrateFullBar(bar);
+            Run.PraiseFullBar();
         }
         if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
         {
@@ -104,18 +116,12 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         }
         if (input.PointerUp)
         {
-            EndFullTask(bar);
+            Run.PutAwayWhenFull(SendAway);
         }
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     /// <summary>The seat button: the seat repair begins.</summary>
     public void PopupShow()
@@ -149,8 +155,6 @@ public sealed partial class BusInner : BoltRepair<BusInner>
 
     protected override void AddTurn(GameObject go) => go.AddComponent<DragRotation>();
 
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
     private void ArmTrash()
     {
         Trashes = Engine.FindAllWithTag(DragTool.TrashTag).ToList();
@@ -158,27 +162,6 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         {
             trash.AddComponent<ScaleBtnEffect>();
             trash.AddComponent<BusInnerDrag>();
-        }
-    }
-
-    private void CelebrateFullBar(UIImage bar)
-    {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushComplete)
-        {
-            HintArrow.Hide(Engine);
-            CelebrateTask(-1.45f, 0.03f);
-            BrushComplete = false;
-        }
-        if (full && ClothComplete)
-        {
-            CelebrateTask(-0.12f, -1.3f);
-            ClothComplete = false;
-        }
-        if (full && MopComplete)
-        {
-            CelebrateTask(0.81f, -2.23f);
-            MopComplete = false;
         }
     }
 
@@ -190,52 +173,25 @@ public sealed partial class BusInner : BoltRepair<BusInner>
             .OnComplete(() =>
             {
                 Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                ComeIn("Brush", StartBrushTask);
+                Run.HandOver(0);
             });
     }
 
-    private void EndFullTask(UIImage bar)
+    /// <summary>A tool whose task is done goes on its way.</summary>
+    private void SendAway(int tool)
     {
-        if (bar.FillAmount >= 1f && BrushStop)
+        switch (tool)
         {
-            EndTask("Brush", BrushDust);
-            BrushStop = false;
-            SetSprite("Brush", BrushIdleSprite);
-            ResetBar();
-            BruchBM();
+            case 0:
+                BruchBM();
+                break;
+            case 1:
+                ClothBM();
+                break;
+            default:
+                MopBM();
+                break;
         }
-        if (bar.FillAmount >= 1f && ClothStop)
-        {
-            EndTask("Cloth", ClothDust);
-            ClothStop = false;
-            ResetBar();
-            ClothBM();
-        }
-        if (bar.FillAmount >= 1f && MothStop)
-        {
-            SetSprite("Mop", MopIdleSprite);
-            EndTask("Mop", MopDust);
-            MothStop = false;
-            ResetBar();
-            MopBM();
-        }
-    }
-
-    private void EndTask(string tool, GameObject layer)
-    {
-        if (Find(tool).GetComponent<BusInnerDrag>() is { } drag)
-        {
-            DragTool.RetireTool(drag);
-        }
-        StopSound(DragTool.ScrubSoundName);
-        layer.SetActive(false);
-    }
-
-    private void ResetBar()
-    {
-        Bar.FillAmount = 0f;
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-        HintArrow.Hide(Engine);
     }
 
     private void SetAnimation(string name, bool enabled)

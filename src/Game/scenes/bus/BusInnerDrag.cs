@@ -24,28 +24,13 @@ public sealed class BusInnerDrag : DragTool
             TrashDown(4.21f, -0.68f);
             return;
         }
+        if (CleaningTool.Named(BusInner.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningDown(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                StartScrubSound();
-                SetAnimation(true);
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-3.59f, -1.21f), new Vector2(3.34f, 1.22f));
-                RaiseDrawOrder();
-                break;
-            case "Cloth":
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-3.14f, -2.03f), new Vector2(3.2f, -1.0f));
-                RaiseDrawOrder();
-                break;
-            case "Mop":
-                SetAnimation(true);
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(-2.23f, -2.73f), new Vector2(4.21f, -1.66f));
-                RaiseDrawOrder();
-                break;
             case BusInner.DriverName:
                 Controller.DriverDown(GameObject);
                 break;
@@ -75,27 +60,13 @@ public sealed class BusInnerDrag : DragTool
             TrashUp(freshPulse: true);
             return;
         }
+        if (CleaningTool.Named(BusInner.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningUp(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite(BusInner.BrushIdleSprite);
-                Controller.downArrow(-3.58f, -1.21f);
-                HideHintHand();
-                break;
-            case "Cloth":
-                StopScrubSound();
-                Controller.downArrow(-3.88f, -1.21f);
-                HideHintHand();
-                break;
-            case "Mop":
-                SetAnimation(false);
-                StopScrubSound();
-                SetSprite(BusInner.MopIdleSprite);
-                Controller.downArrow(-3.73f, -0.77f);
-                HideHintHand();
-                break;
             case BusInner.DriverName:
                 Controller.DriverUp();
                 break;
