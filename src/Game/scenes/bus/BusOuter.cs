@@ -18,12 +18,24 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed partial class BusOuter : BoltRepair<BusOuter>
 {
     public const string SceneName = "BusOuter";
-    public const int BrushTotal = 100;
-    public const int SpongeTotal = 400;
-    public const int PipeTotal = 1000;
     public const string BrushIdleSprite = "BusInner/brush1";
     public const string SoapSoundName = "soap sound";
     public const string ShowerSoundName = "ShowerSound";
+
+    /// <summary>The bus's tools outside as they come: the brush for the tyres, the sponge that soaps the body, the pipe that rinses it.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 100, new(-3.65f, -1.17f), new(0.27f, -2.45f), new(0.82f, -1.67f))
+        {
+            Animated = true, IdleSprite = BrushIdleSprite, DirtPicture = "TyreBust1", Praise = new(0f, 0f), PraiseHidesArrow = true,
+        },
+        new("Sponge", 400, new(-3.82f, -1.17f), new(-1.62f, -0.43f), new(2.83f, -0.43f)) { Sound = SoapSoundName, DirtPicture = "DustBody", Praise = new(0f, 0f) },
+        new("pipe", 1000, new(4.04f, 1.69f), new(-1.62f, -0.43f), new(2.83f, -0.43f))
+        {
+            Sound = ShowerSoundName, Particle = DragBusOuter.WaterName, Praise = new(0f, 0f),
+            In = new(8.35f, -2.81f, 0f), InDelay = 0f, Away = new(13.05f, -5.56f, 0f),
+        },
+    };
 
     /// <summary>Texels cleared in the running task; counted by the dirt and soap layers.</summary>
     public static int BrushDustCounter;
@@ -31,15 +43,21 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     public GameObject TyreDust = null!;
     public GameObject BodyDust = null!;
     public GameObject SpongeDust = null!;
-    public bool BrushComplete;
-    public bool ClothComplete;
-    public bool MopComplete;
     public int totalTime;
-    public bool BrushStop;
-    public bool SpongeStop;
-    public bool PipeStop;
     public GameObject WiperPopup = null!;
     public GameObject NextBtn = null!;
+
+    private CleaningRun<DragBusOuter>? _run;
+
+    /// <summary>The brush, the sponge and the pipe, run one after another; the pipe rinses the soap layer the sponge left.</summary>
+    public CleaningRun<DragBusOuter> Run => _run ??= new(this, Tools, i => i switch { 0 => TyreDust, 1 => BodyDust, _ => SpongeDust }, () => BrushDustCounter = 0);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool MopComplete { get => Run.Complete[2]; set => Run.Complete[2] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool SpongeStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool PipeStop { get => Run.Stop[2]; set => Run.Stop[2] = value; }
 
     protected override BoltRepairValues Repair => BoltRepairValues.Wiper;
 
@@ -60,12 +78,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
         FirstScrewAll = false;
         Screw1BM = false;
         Screw2BM = false;
-        BrushComplete = false;
-        ClothComplete = false;
-        MopComplete = false;
-        BrushStop = false;
-        SpongeStop = false;
-        PipeStop = false;
+        Run.Clear();
         TyreDust.SetActive(false);
         BodyDust.SetActive(false);
         SpongeDust.SetActive(false);
@@ -75,32 +88,17 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
         }
         ScrewRot1 = 1;
         Find("Let'sClean").RequireComponent<AudioSource>().Play();
-        ComeIn("Brush", 0.5f, StartBrushTask);
+        Run.HandOver(0);
     }
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        var bar = Bar;
-        if (input.PointerHeld)
-        {
-            CelebrateFullBar(bar);
-        }
-        if (input.PointerUp)
-        {
-            EndFullTask(bar);
-        }
+        Run.Frame(SendAway);
     }
 
     /// <summary>The layers' fill step, after each cleared texel.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(SpongeStop, SpongeTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(PipeStop, PipeTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     /// <summary>The broken wiper was tapped: the wiper repair begins.</summary>
     public void WiperShow() => OpenRepair();
@@ -131,86 +129,21 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
 
     protected override void AddTurn(GameObject go) => go.AddComponent<DragRotationWiper>();
 
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
-    private void CelebrateFullBar(UIImage bar)
+    /// <summary>A tool whose task is done goes on its way.</summary>
+    private void SendAway(int tool)
     {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushComplete)
+        switch (tool)
         {
-            HintArrow.Hide(Engine);
-            CelebrateTask(0f, 0f);
-            BrushComplete = false;
+            case 0:
+                BruchBM();
+                break;
+            case 1:
+                SpongeBM();
+                break;
+            default:
+                Engine.Log.Debug("Pipe Nexts");
+                PipeBM();
+                break;
         }
-        if (full && ClothComplete)
-        {
-            CelebrateTask(0f, 0f);
-            ClothComplete = false;
-        }
-        if (full && MopComplete)
-        {
-            CelebrateTask(0f, 0f);
-            MopComplete = false;
-        }
-    }
-
-    private void EndFullTask(UIImage bar)
-    {
-        if (bar.FillAmount >= 1f && BrushStop)
-        {
-            RetireTool("Brush");
-            TyreDust.SetActive(false);
-            BrushStop = false;
-            StopSound(DragTool.ScrubSoundName);
-            bar.FillAmount = 0f;
-            SetSprite("Brush", BrushIdleSprite);
-            HideBarAndArrow();
-            BruchBM();
-        }
-        if (bar.FillAmount >= 1f && SpongeStop)
-        {
-            StopSound(SoapSoundName);
-            RetireTool("Sponge");
-            BodyDust.SetActive(false);
-            SpongeStop = false;
-            bar.FillAmount = 0f;
-            HideBarAndArrow();
-            SpongeBM();
-        }
-        if (bar.FillAmount >= 1f && PipeStop)
-        {
-            StopSound(ShowerSoundName);
-            Engine.Log.Debug("Pipe Nexts");
-            RetireTool("pipe");
-            SpongeDust.SetActive(false);
-            PipeStop = false;
-            bar.FillAmount = 0f;
-            HideBarAndArrow();
-            PipeBM();
-        }
-    }
-
-    private void RetireTool(string name)
-    {
-        if (Find(name).GetComponent<DragBusOuter>() is { } drag)
-        {
-            DragTool.RetireTool(drag);
-        }
-    }
-
-    private void HideBarAndArrow()
-    {
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-        HintArrow.Hide(Engine);
-    }
-
-    private void ComeIn(string tool, float delay, Action arrived) => ComeIn(tool, BusInner.ToolIn, delay, arrived);
-
-    private void ComeIn(string tool, Vector3 to, float delay, Action arrived)
-    {
-        Find(tool).Transform.LocalMoveTo(to, 1f)
-            .SetDelay(delay)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(arrived);
     }
 }

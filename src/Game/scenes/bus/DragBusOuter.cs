@@ -13,8 +13,6 @@ public sealed class DragBusOuter : DragTool
     public const int HeldOrder = 60;
     public const string WaterName = "WaterParticle";
 
-    private static readonly Vector2 WashHandStart = new(-1.62f, -0.43f);
-    private static readonly Vector2 WashHandEnd = new(2.83f, -0.43f);
 
     protected override int? HeldDrawOrder() => HeldOrder;
 
@@ -22,28 +20,13 @@ public sealed class DragBusOuter : DragTool
 
     protected override void ToolDown()
     {
+        if (CleaningTool.Named(BusOuter.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningDown(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                SetAnimation(true);
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(new Vector2(0.27f, -2.45f), new Vector2(0.82f, -1.67f));
-                RaiseDrawOrder();
-                break;
-            case "Sponge":
-                PlayToolSound(BusOuter.SoapSoundName);
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(WashHandStart, WashHandEnd);
-                RaiseDrawOrder();
-                break;
-            case "pipe":
-                PlayToolSound(BusOuter.ShowerSoundName);
-                Controller.downArrow(10f, 10f);
-                ShowHintHand(WashHandStart, WashHandEnd);
-                RaiseDrawOrder();
-                Find(WaterName).RequireComponent<ParticleSystem>().Play();
-                break;
             case BusOuter.DriverName:
                 Controller.DriverDown(GameObject);
                 break;
@@ -68,26 +51,13 @@ public sealed class DragBusOuter : DragTool
 
     protected override void ToolUp()
     {
+        if (CleaningTool.Named(BusOuter.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningUp(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite(BusOuter.BrushIdleSprite);
-                Controller.downArrow(-3.65f, -1.17f);
-                HideHintHand();
-                break;
-            case "Sponge":
-                StopToolSound(BusOuter.SoapSoundName);
-                Controller.downArrow(-3.82f, -1.17f);
-                HideHintHand();
-                break;
-            case "pipe":
-                StopToolSound(BusOuter.ShowerSoundName);
-                Controller.downArrow(4.04f, 1.69f);
-                HideHintHand();
-                Find(WaterName).RequireComponent<ParticleSystem>().Stop();
-                break;
             case BusOuter.DriverName:
                 Controller.DriverUp();
                 break;
