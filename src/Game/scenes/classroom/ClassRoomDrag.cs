@@ -35,29 +35,13 @@ public sealed class ClassRoomDrag : DragTool
             TrashDown(-3.911f, 0.011f);
             return;
         }
+        if (CleaningTool.Named(ClassroomCleaning.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningDown(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                StartScrubSound();
-                SetAnimation(true);
-                ParkArrow();
-                ShowHintHand(new Vector2(-4.07f, -1.13f), new Vector2(3.64f, -0.97f));
-                RaiseDrawOrder();
-                break;
-            case "Cloth":
-                StartScrubSound();
-                ParkArrow();
-                // Along the stain on the floor, end to end.
-                ShowHintHand(new Vector2(-2.4f, -1.75f), new Vector2(-0.8f, -1.7f));
-                RaiseDrawOrder();
-                break;
-            case "Mop":
-                SetAnimation(true);
-                StartScrubSound();
-                ParkArrow();
-                ShowHintHand(new Vector2(0.13f, -3.01f), new Vector2(3.07f, -1.6f));
-                RaiseDrawOrder();
-                break;
             case "FullStick":
                 ArrowTo(-0.18f, 1.25f);
                 foreach (var pulse in GameObject.GetComponents<ScaleBtnEffect>())
@@ -126,27 +110,13 @@ public sealed class ClassRoomDrag : DragTool
             TrashUp(freshPulse: true);
             return;
         }
+        if (CleaningTool.Named(ClassroomCleaning.Tools, GameObject.Name) is { } tool)
+        {
+            CleaningUp(tool);
+            return;
+        }
         switch (GameObject.Name)
         {
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite(BrushIdleSprite);
-                ArrowTo(-3.54f, -1.28f);
-                HideHintHand();
-                break;
-            case "Cloth":
-                StopScrubSound();
-                ArrowTo(-3.7f, -1.28f);
-                HideHintHand();
-                break;
-            case "Mop":
-                SetAnimation(false);
-                StopScrubSound();
-                SetSprite(MopIdleSprite);
-                ArrowTo(-3.7f, -1.28f);
-                HideHintHand();
-                break;
             case "FullStick":
                 ArrowTo(3.69f, -0.71f);
                 AddComponent<ScaleBtnEffect>();

@@ -18,9 +18,21 @@ namespace TidySchool.Game.Scenes.Classroom;
 public sealed partial class ClassroomCleaning : Component
 {
     public const string SceneName = "ClassroomCleaning";
-    public const int BrushTotal = 400;
-    public const int ClothTotal = 15;
-    public const int MopTotal = 7;
+
+    /// <summary>The classroom's tools as they come: the brush for the dust, the cloth for the table's mud, the mop for the floor's.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 400, new(-3.54f, -1.28f), new(-4.07f, -1.13f), new(3.64f, -0.97f))
+        {
+            Animated = true, IdleSprite = ClassRoomDrag.BrushIdleSprite, DirtPicture = "BrushDustSprite", Praise = new(0.55f, -1.16f), PraiseHidesArrow = true,
+        },
+        // Along the stain on the floor, end to end.
+        new("Cloth", 15, new(-3.7f, -1.28f), new(-2.4f, -1.75f), new(-0.8f, -1.7f)) { DirtPicture = "ClothTableMudSprite", Praise = new(0.55f, -1.16f) },
+        new("Mop", 7, new(-3.7f, -1.28f), new(0.13f, -3.01f), new(3.07f, -1.6f))
+        {
+            Animated = true, IdleSprite = ClassRoomDrag.MopIdleSprite, DirtPicture = "MopFloorMudSprite", Praise = new(1.9f, -2.04f),
+        },
+    };
 
     /// <summary>Dirt texels cleared by the current tool; counted by the dirt layers.</summary>
     public static int BrushDustCounter;
@@ -30,13 +42,7 @@ public sealed partial class ClassroomCleaning : Component
     public GameObject BrushDust = null!;
     public GameObject MopDust = null!;
     public GameObject ClothDust = null!;
-    public bool BrushComplete;
-    public bool ClothComplete;
-    public bool MopComplete;
     public int totalTime;
-    public bool BrushStop;
-    public bool ClothStop;
-    public bool MothStop;
     public GameObject TableRepair = null!;
     public bool FirstStick;
     public bool SecondStick;
@@ -48,6 +54,18 @@ public sealed partial class ClassroomCleaning : Component
 
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
+    private CleaningRun<ClassRoomDrag>? _run;
+
+    /// <summary>The brush, the cloth and the mop, run one after another.</summary>
+    public CleaningRun<ClassRoomDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool MopComplete { get => Run.Complete[2]; set => Run.Complete[2] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool ClothStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool MothStop { get => Run.Stop[2]; set => Run.Stop[2] = value; }
+
     protected override void Awake()
     {
         DirtCounting.Bind(SceneName, () => BrushDustCounter++, controller => controller.RequireComponent<ClassroomCleaning>().BrushDustFill());
@@ -58,16 +76,13 @@ public sealed partial class ClassroomCleaning : Component
         SceneFrame.Begin(Engine, showBanner: false);
         NextB.SetActive(false);
         Fan.SetActive(false);
-        ClothStop = false;
+        Run.Clear();
         TrashBinBackMove = true;
         FirstStick = false;
         SecondStick = false;
         AllStick = false;
         hammer1 = false;
         hammer2 = false;
-        MopComplete = false;
-        BrushComplete = false;
-        ClothComplete = false;
         // Counting starts with the brush, but a count left from an earlier visit must not reach the bar.
         BrushDustCounter = 0;
         BrushDust.SetActive(false);
@@ -84,10 +99,9 @@ public sealed partial class ClassroomCleaning : Component
     {
         SceneFrame.ForceLandscape(Engine);
         var input = Engine.Input;
-        var bar = Bar;
         if (input.PointerHeld)
         {
-            CelebrateFullBar(bar);
+            Run.PraiseFullBar();
         }
         if (Find("Trashes").Transform.ChildCount == 0 && TrashBinBackMove)
         {
@@ -96,7 +110,7 @@ public sealed partial class ClassroomCleaning : Component
         }
         if (input.PointerUp)
         {
-            PutToolAway(bar);
+            Run.PutAwayWhenFull(SendAway);
         }
         if (FirstStick && SecondStick && !AllStick)
         {
@@ -119,43 +133,9 @@ public sealed partial class ClassroomCleaning : Component
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     /// <summary>The dirt layers' fill step, after each cleared texel: the bar shows the current tool's share.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
-
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
-    private void CelebrateFullBar(UIImage bar)
-    {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushComplete)
-        {
-            TaskCelebration.At(Engine, 0.55f, -1.16f);
-            PauseHand();
-            HintArrow.Hide(Engine);
-            BrushComplete = false;
-        }
-        if (full && ClothComplete)
-        {
-            TaskCelebration.At(Engine, 0.55f, -1.16f);
-            PauseHand();
-            ClothComplete = false;
-        }
-        if (full && MopComplete)
-        {
-            TaskCelebration.At(Engine, 1.9f, -2.04f);
-            PauseHand();
-            MopComplete = false;
-        }
-    }
-
-    private void PauseHand() => HintHand.Pause(Engine);
 
     private void SendBinAway()
     {
@@ -166,33 +146,24 @@ public sealed partial class ClassroomCleaning : Component
             .OnComplete(() =>
             {
                 Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                HandOver(new ToolTurn("Brush", "BrushDustSprite", BrushDust, -3.54f, -1.28f, () =>
-                {
-                    BrushComplete = true;
-                    BrushStop = true;
-                }));
+                Run.HandOver(0);
             });
     }
 
-    private void PutToolAway(UIImage bar)
+    /// <summary>A tool whose task is done goes on its way.</summary>
+    private void SendAway(int tool)
     {
-        if (bar.FillAmount >= 1f && BrushStop)
+        switch (tool)
         {
-            BrushStop = false;
-            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Brush", ClassRoomDrag.BrushIdleSprite, BrushDust);
-            BruchBM();
-        }
-        if (bar.FillAmount >= 1f && ClothStop)
-        {
-            ClothStop = false;
-            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Cloth", null, ClothDust);
-            ClothBM();
-        }
-        if (bar.FillAmount >= 1f && MothStop)
-        {
-            MothStop = false;
-            CleaningSteps.PutToolAway<ClassRoomDrag>(Engine, "Mop", ClassRoomDrag.MopIdleSprite, MopDust);
-            MopBM();
+            case 0:
+                BruchBM();
+                break;
+            case 1:
+                ClothBM();
+                break;
+            default:
+                MopBM();
+                break;
         }
     }
 
