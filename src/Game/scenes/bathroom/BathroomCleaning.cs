@@ -17,13 +17,32 @@ public sealed partial class BathroomCleaning : Component
 {
     public const string SceneName = "BathroomCleaning";
     public const string ControllerName = "BathRoomCleaning";
-    public const int BrushTotal = 1000;
-    public const int ClothTotal = 70;
-    public const int MopTotal = 8;
-    public const int ToiletBrushTotal = 700;
     public const string BrushIdleSprite = "BusInner/brush1";
     public const string MopIdleSprite = "BusInner/mop1";
     public const string ToiletBrushIdleSprite = "BathroomCleaning/0_0000_seatbeush3";
+
+    /// <summary>
+    /// The bathroom's tools as they come: the brush for the floor, the cloth for the tanks, the mop for
+    /// the mud, the toilet brush for the bowls. Their full bars are praised where the praise was put last.
+    /// </summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 1000, new(-3.59f, -1.08f), new(-3.55f, -0.68f), new(4.12f, -0.63f))
+        {
+            Animated = true, IdleSprite = BrushIdleSprite, DirtPicture = "floordust", Away = new(-6.32f, -3.47f, 0f),
+        },
+        new("Cloth", 70, new(-3.81f, -1.04f), new(-2.92f, 0.88f), new(3.99f, 0.88f)) { DirtPicture = "flushTankDust", Away = new(-5.89f, -2.479618f, 0f) },
+        // Over the mud on the floor, not along the clean band above it where the brush went.
+        new("Mop", 8, new(-3.77f, -1.04f), new(-3.55f, -2.75f), new(4.12f, -2.75f))
+        {
+            Animated = true, IdleSprite = MopIdleSprite, DirtPicture = "clothfloormud", Away = new(-6.39f, -3.34f, 0f),
+        },
+        // Through the bowls' stains, not along the floor below them; it scrubs without a sound.
+        new("ToiletBrush", 700, new(-3.77f, -1.04f), new(-2.59f, -0.3f), new(3.56f, -0.3f))
+        {
+            Sound = null, Animated = true, IdleSprite = ToiletBrushIdleSprite, DirtPicture = "flushseatdust", Away = new(-6.5f, -3.2f, 0f),
+        },
+    };
 
     /// <summary>Dirt texels cleared for the current tool; counted by the dirt layers.</summary>
     public static int BrushDustCounter;
@@ -36,14 +55,6 @@ public sealed partial class BathroomCleaning : Component
     public GameObject ClothDust = null!;
     public GameObject MopDust = null!;
     public GameObject ToiletBrushDust = null!;
-    public bool BrushComplete;
-    public bool ClothComplete;
-    public bool MopComplete;
-    public bool ToiletBrushComplete;
-    public bool BrushStop;
-    public bool ClothStop;
-    public bool MothStop;
-    public bool ToiletBrushStop;
 
     /// <summary>The cleaner bottle is ready for the first toilet.</summary>
     public static bool cleaner1;
@@ -68,6 +79,21 @@ public sealed partial class BathroomCleaning : Component
 
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
+    private CleaningRun<BathroomCleaningDrag>? _run;
+
+    /// <summary>The four tools, run one after another.</summary>
+    public CleaningRun<BathroomCleaningDrag> Run => _run ??= new(this, Tools,
+        i => i switch { 0 => BrushDust, 1 => ClothDust, 2 => MopDust, _ => ToiletBrushDust }, () => BrushDustCounter = 0);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool MopComplete { get => Run.Complete[2]; set => Run.Complete[2] = value; }
+    public bool ToiletBrushComplete { get => Run.Complete[3]; set => Run.Complete[3] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool ClothStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool MothStop { get => Run.Stop[2]; set => Run.Stop[2] = value; }
+    public bool ToiletBrushStop { get => Run.Stop[3]; set => Run.Stop[3] = value; }
+
     protected override void Awake()
     {
         DirtCounting.Bind(SceneName, () => BrushDustCounter++, controller => controller.RequireComponent<BathroomCleaning>().BrushDustFill());
@@ -86,10 +112,7 @@ public sealed partial class BathroomCleaning : Component
         SetAnimation("Brush", false);
         SetAnimation("Mop", false);
         SetAnimation("ToiletBrush", false);
-        MothStop = false;
-        BrushStop = false;
-        ClothStop = false;
-        ToiletBrushStop = false;
+        Run.Clear();
         cleaner1 = false;
         cleaner2 = false;
         Wrench1 = false;
@@ -97,10 +120,6 @@ public sealed partial class BathroomCleaning : Component
         Flush1set = false;
         Flush2set = false;
         FlushAllset = false;
-        BrushComplete = false;
-        ClothComplete = false;
-        MopComplete = false;
-        ToiletBrushComplete = false;
         // Nothing counts before the brush comes, but a count left from an earlier visit must not linger.
         BrushDustCounter = 0;
         Find("Arrow1").RequireComponent<SpriteRenderer>().Color = Hidden;
@@ -113,10 +132,9 @@ public sealed partial class BathroomCleaning : Component
     {
         SceneFrame.ForceLandscape(Engine);
         var input = Engine.Input;
-        var bar = Bar;
         if (input.PointerHeld)
         {
-            CelebrateFullBar(bar);
+            Run.PraiseFullBar();
         }
         if (Find("Germs").Transform.ChildCount == 0 && GermsStop)
         {
@@ -126,122 +144,35 @@ public sealed partial class BathroomCleaning : Component
         }
         if (input.PointerUp)
         {
-            PutToolAway(bar);
+            Run.PutAwayWhenFull(SendAway);
         }
         CheckFlushes();
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(ClothStop, ClothTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(MothStop, MopTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(ToiletBrushStop, ToiletBrushTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
 
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
-    /// <summary>A full bar while the finger is down: celebrated where the anchor was last put.</summary>
-    private void CelebrateFullBar(UIImage bar)
+    /// <summary>A tool whose task is done goes on its way.</summary>
+    private void SendAway(int tool)
     {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushComplete)
+        switch (tool)
         {
-            CelebrateInPlace();
-            BrushComplete = false;
-        }
-        if (full && ClothComplete)
-        {
-            CelebrateInPlace();
-            ClothComplete = false;
-        }
-        if (full && MopComplete)
-        {
-            CelebrateInPlace();
-            MopComplete = false;
-        }
-        if (full && ToiletBrushComplete)
-        {
-            CelebrateInPlace();
-            ToiletBrushComplete = false;
-        }
-    }
-
-    private void CelebrateInPlace()
-    {
-        TaskCelebration.Play(Engine, null, TaskCelebration.Bursts, TaskCelebration.FrontSounds, TaskCelebration.TaskSounds);
-        var hand = Find(HintHand.HandName);
-        hand.PauseTweens();
-        hand.RequireComponent<SpriteRenderer>().Color = Hidden;
-    }
-
-    private void PutToolAway(UIImage bar)
-    {
-        bool full = bar.FillAmount >= 1f;
-        if (full && BrushStop)
-        {
-            HintArrow.Hide(Engine);
-            RetireTool("Brush");
-            SetSprite("Brush", BrushIdleSprite);
-            BrushDust.SetActive(false);
-            BrushStop = false;
-            StopScrubSound();
-            SetAnimation("Brush", false);
-            ResetBar();
-            BruchBM();
-        }
-        if (full && ClothStop)
-        {
-            HintArrow.Hide(Engine);
-            RetireTool("Cloth");
-            ClothDust.SetActive(false);
-            ClothStop = false;
-            StopScrubSound();
-            ResetBar();
-            ClothBM();
-        }
-        if (full && MothStop)
-        {
-            SetSprite("Mop", MopIdleSprite);
-            HintArrow.Hide(Engine);
-            RetireTool("Mop");
-            MopDust.SetActive(false);
-            MothStop = false;
-            StopScrubSound();
-            SetAnimation("Mop", false);
-            ResetBar();
-            MopBM();
-        }
-        if (full && ToiletBrushStop)
-        {
-            SetSprite("ToiletBrush", ToiletBrushIdleSprite);
-            HintArrow.Hide(Engine);
-            RetireTool("ToiletBrush");
-            ToiletBrushDust.SetActive(false);
-            ToiletBrushStop = false;
-            SetAnimation("ToiletBrush", false);
-            ResetBar();
-            ToiletBM();
-        }
-    }
-
-    private void ResetBar()
-    {
-        Bar.FillAmount = 0f;
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-    }
-
-    private void RetireTool(string name)
-    {
-        if (Find(name).GetComponent<BathroomCleaningDrag>() is { } tool)
-        {
-            DragTool.RetireTool(tool);
+            case 0:
+                BruchBM();
+                break;
+            case 1:
+                ClothBM();
+                break;
+            case 2:
+                MopBM();
+                break;
+            default:
+                ToiletBM();
+                break;
         }
     }
 
