@@ -19,13 +19,16 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     private readonly Component _scene;
     private readonly Func<int, GameObject?> _layer;
     private readonly Action _countFromZero;
+    private readonly Action<int> _sendAway;
 
     /// <param name="scene">The scene's controller.</param>
     /// <param name="tools">The scene's tools, in the order they come.</param>
     /// <param name="layer">The dirt layer of tool i, made active when it arrives and put away with it; null for none.</param>
     /// <param name="countFromZero">Sets the scene's dirt counter back to 0.</param>
-    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?> layer, Action countFromZero)
+    /// <param name="sendAway">The scene's step once tool i is put away (the Part's BruchBM, ClothBM, ...).</param>
+    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?> layer, Action countFromZero, Action<int> sendAway)
     {
+        _sendAway = sendAway;
         _scene = scene;
         Tools = tools;
         _layer = layer;
@@ -67,7 +70,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     }
 
     /// <summary>The frame's steps for the tools: a full bar praised while the finger is down, the tool put away as it lifts.</summary>
-    public void Frame(Action<int> sendAway)
+    public void Frame()
     {
         var input = Engine.Input;
         if (input.PointerHeld)
@@ -76,7 +79,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
         }
         if (input.PointerUp)
         {
-            PutAwayWhenFull(sendAway);
+            PutAwayWhenFull();
         }
     }
 
@@ -112,7 +115,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     /// The finger has lifted: the running task whose bar is full ends: its tool is put away with its
     /// layer, the bar empties, and the tool is sent on its way. The empty bar ends no second task.
     /// </summary>
-    public void PutAwayWhenFull(Action<int> sendAway)
+    public void PutAwayWhenFull()
     {
         var bar = Bar;
         for (int i = 0; i < Tools.Count; i++)
@@ -135,7 +138,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
             CleaningSteps.RetireTool<T>(Engine, tool.Name);
             _layer(i)?.SetActive(false);
             CleaningSteps.ResetBar(Engine);
-            sendAway(i);
+            _sendAway(i);
         }
     }
 

@@ -83,7 +83,7 @@ public sealed partial class BathroomCleaning : Component
 
     /// <summary>The four tools, run one after another.</summary>
     public CleaningRun<BathroomCleaningDrag> Run => _run ??= new(this, Tools,
-        i => i switch { 0 => BrushDust, 1 => ClothDust, 2 => MopDust, _ => ToiletBrushDust }, () => BrushDustCounter = 0);
+        i => i switch { 0 => BrushDust, 1 => ClothDust, 2 => MopDust, _ => ToiletBrushDust }, () => BrushDustCounter = 0, SendAway);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -144,7 +144,7 @@ public sealed partial class BathroomCleaning : Component
         }
         if (input.PointerUp)
         {
-            Run.PutAwayWhenFull(SendAway);
+            Run.PutAwayWhenFull();
         }
         CheckFlushes();
     }

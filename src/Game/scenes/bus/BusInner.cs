@@ -51,7 +51,7 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     private CleaningRun<BusInnerDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<BusInnerDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+    public CleaningRun<BusInnerDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -116,7 +116,7 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         }
         if (input.PointerUp)
         {
-            Run.PutAwayWhenFull(SendAway);
+            Run.PutAwayWhenFull();
         }
     }
 

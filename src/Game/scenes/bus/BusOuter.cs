@@ -50,7 +50,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     private CleaningRun<DragBusOuter>? _run;
 
     /// <summary>The brush, the sponge and the pipe, run one after another; the pipe rinses the soap layer the sponge left.</summary>
-    public CleaningRun<DragBusOuter> Run => _run ??= new(this, Tools, i => i switch { 0 => TyreDust, 1 => BodyDust, _ => SpongeDust }, () => BrushDustCounter = 0);
+    public CleaningRun<DragBusOuter> Run => _run ??= new(this, Tools, i => i switch { 0 => TyreDust, 1 => BodyDust, _ => SpongeDust }, () => BrushDustCounter = 0, SendAway);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -94,7 +94,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        Run.Frame(SendAway);
+        Run.Frame();
     }
 
     /// <summary>The layers' fill step, after each cleared texel.</summary>

@@ -51,7 +51,7 @@ public sealed partial class Canteen : Component
     private CleaningRun<CanteenDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<CanteenDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+    public CleaningRun<CanteenDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -98,7 +98,7 @@ public sealed partial class Canteen : Component
         }
         if (input.PointerUp)
         {
-            Run.PutAwayWhenFull(SendAway);
+            Run.PutAwayWhenFull();
         }
         if (CandiesCollect.Count == 0 && CandyCollectStop)
         {

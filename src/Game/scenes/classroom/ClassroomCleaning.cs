@@ -57,7 +57,7 @@ public sealed partial class ClassroomCleaning : Component
     private CleaningRun<ClassRoomDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<ClassRoomDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0);
+    public CleaningRun<ClassRoomDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -110,7 +110,7 @@ public sealed partial class ClassroomCleaning : Component
         }
         if (input.PointerUp)
         {
-            Run.PutAwayWhenFull(SendAway);
+            Run.PutAwayWhenFull();
         }
         if (FirstStick && SecondStick && !AllStick)
         {

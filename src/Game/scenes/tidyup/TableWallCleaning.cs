@@ -17,10 +17,21 @@ namespace TidySchool.Game.Scenes.Tidyup;
 public sealed class TableWallCleaning : Component
 {
     public const string SceneName = "TableWallCleaning";
-    public const int BrushTotal = 320;
-    public const int MopTotal = 20;
-    public static readonly Vector3 ToolIn = new(-3.83f, -2.21f, 0f);
-    public static readonly Vector3 ToolOut = new(-6.39f, -3.34f, 0f);
+
+    /// <summary>The tools as they come: the brush for the wall, the mop for the table; both praised in the middle of the table.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        // Across the wall's dirt to its end, not down onto the floor.
+        new("Brush", 320, new(-3.5f, -1.27f), new(-1.43f, 0.89f), new(3.04f, 1.3f))
+        {
+            Animated = true, IdleSprite = TableWallCleaningDrag.BrushIdleSprite, DirtPicture = "brushDust", Praise = new(0.21f, -0.88f), PraiseHidesArrow = true,
+        },
+        // Along the table's stains from their left end.
+        new("Mop", 20, new(-3.78f, -1.06f), new(-1.3f, -0.75f), new(2.81f, -0.6f))
+        {
+            Animated = true, IdleSprite = TableWallCleaningDrag.MopIdleSprite, DirtPicture = "mopdust", Praise = new(0.21f, -0.88f),
+        },
+    };
 
     /// <summary>Dirt texels cleared in the running task; counted by the dirt layers.</summary>
     public static int BrushDustCounter;
@@ -29,12 +40,18 @@ public sealed class TableWallCleaning : Component
     public bool TrashBin;
     public GameObject BrushDust = null!;
     public GameObject MopDust = null!;
-    public bool BrushComplete;
-    public bool MopComplete;
-    public bool BrushStop;
-    public bool MopStop;
     public int totalTime;
     public GameObject Next = null!;
+
+    private CleaningRun<TableWallCleaningDrag>? _run;
+
+    /// <summary>The brush and the mop, one after the other.</summary>
+    public CleaningRun<TableWallCleaningDrag> Run => _run ??= new(this, Tools, i => i == 0 ? BrushDust : MopDust, () => BrushDustCounter = 0, SendAway);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool MopComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool MopStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
 
     protected override void Awake()
     {
@@ -48,10 +65,7 @@ public sealed class TableWallCleaning : Component
         BrushDust.SetActive(false);
         MopDust.SetActive(false);
         TrashBin = true;
-        BrushComplete = false;
-        MopComplete = false;
-        BrushStop = false;
-        MopStop = false;
+        Run.Clear();
         CleaningSteps.SetAnimation(Engine, "Brush", false);
         CleaningSteps.SetAnimation(Engine, "Mop", false);
         Trash = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
@@ -83,105 +97,39 @@ public sealed class TableWallCleaning : Component
                     BrushM();
                 });
         }
-        var input = Engine.Input;
-        var bar = Bar;
-        if (input.PointerHeld)
+        Run.Frame();
+    }
+
+    /// <summary>A tool whose task is done goes on its way.</summary>
+    private void SendAway(int tool)
+    {
+        if (tool == 0)
         {
-            if (bar.FillAmount >= 1f && BrushComplete)
-            {
-                HintArrow.Hide(Engine);
-                TaskCelebration.At(Engine, 0.21f, -0.88f);
-                PauseHand();
-                BrushComplete = false;
-            }
-            if (bar.FillAmount >= 1f && MopComplete)
-            {
-                TaskCelebration.At(Engine, 0.21f, -0.88f);
-                PauseHand();
-                MopComplete = false;
-            }
+            BruchBM();
         }
-        if (input.PointerUp)
+        else
         {
-            if (bar.FillAmount >= 1f && BrushStop)
-            {
-                CleaningSteps.StopScrubSound(Engine);
-                CleaningSteps.SetSprite(Engine, "Brush", TableWallCleaningDrag.BrushIdleSprite);
-                CleaningSteps.RetireTool<TableWallCleaningDrag>(Engine, "Brush");
-                BrushDust.SetActive(false);
-                BrushStop = false;
-                CleaningSteps.ResetBar(Engine);
-                BruchBM();
-            }
-            if (bar.FillAmount >= 1f && MopStop)
-            {
-                CleaningSteps.SetSprite(Engine, "Mop", TableWallCleaningDrag.MopIdleSprite);
-                CleaningSteps.StopScrubSound(Engine);
-                CleaningSteps.RetireTool<TableWallCleaningDrag>(Engine, "Mop");
-                MopDust.SetActive(false);
-                MopStop = false;
-                CleaningSteps.ResetBar(Engine);
-                MopBM();
-            }
+            MopBM();
         }
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel; the image clamps the amount.</summary>
-    public void BrushDustFill()
-    {
-        var bar = Bar;
-        CleaningSteps.FillFor(BrushStop, BrushTotal, BrushDustCounter, bar, ref totalTime);
-        CleaningSteps.FillFor(MopStop, MopTotal, BrushDustCounter, bar, ref totalTime);
-    }
+    public void BrushDustFill() => Run.Fill(BrushDustCounter, ref totalTime);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The bin has gone: the brush comes in for the wall.</summary>
-    public void BrushM()
-    {
-        Find("Brush").Transform.LocalMoveTo(ToolIn, 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
-            {
-                BrushDustCounter = 0;
-                Engine.Destroy(Find("brushDust"));
-                ShowLayer(BrushDust);
-                BrushComplete = true;
-                BrushStop = true;
-                downArrow(-3.5f, -1.27f);
-                Find("Brush").AddComponent<TableWallCleaningDrag>();
-            });
-    }
+    public void BrushM() => Run.HandOver(0);
 
     /// <summary>The wall is clean: the brush leaves and the mop comes in for the table.</summary>
-    public void BruchBM()
-    {
-        Find("Brush").Transform.LocalMoveTo(ToolOut, 1f)
-            .SetEase(Ease.InElastic, 0.5f, 0.5f)
-            .OnComplete(() => Find("Mop").Transform.LocalMoveTo(ToolIn, 1f)
-                .SetDelay(0.5f)
-                .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-                .OnComplete(() =>
-                {
-                    BrushDustCounter = 0;
-                    Engine.Destroy(Find("mopdust"));
-                    ShowLayer(MopDust);
-                    MopComplete = true;
-                    MopStop = true;
-                    downArrow(-3.78f, -1.06f);
-                    Find("Mop").AddComponent<TableWallCleaningDrag>();
-                }));
-    }
+    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
 
     /// <summary>The table is clean: the mop leaves, a last praise, and the next button.</summary>
     public void MopBM()
     {
-        Find("Mop").Transform.LocalMoveTo(ToolOut, 1f)
-            .SetEase(Ease.InElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
+        Run.SendAway(1).OnComplete(() =>
             {
                 Engine.Log.Info("NextBtn");
                 BrushDustCounter = 0;
@@ -190,13 +138,4 @@ public sealed class TableWallCleaning : Component
             });
     }
 
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
-    private void PauseHand() => HintHand.Pause(Engine);
-
-    private static void ShowLayer(GameObject layer)
-    {
-        layer.SetActive(true);
-        layer.RequireComponent<TarselMasking>().stopTouch = false;
-    }
 }

@@ -23,24 +23,9 @@ public sealed class TableWallCleaningDrag : DragTool
             TrashDown(-4.16f, -0.57f);
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(TableWallCleaning.Tools, GameObject.Name) is { } tool)
         {
-            case "Brush":
-                StartScrubSound();
-                SetAnimation(true);
-                Controller.downArrow(10f, 10f);
-                // Across the wall's dirt to its end, not down onto the floor.
-                ShowHintHand(new Vector2(-1.43f, 0.89f), new Vector2(3.04f, 1.3f));
-                RaiseDrawOrder();
-                break;
-            case "Mop":
-                SetAnimation(true);
-                StartScrubSound();
-                Controller.downArrow(10f, 10f);
-                // Along the table's stains from their left end.
-                ShowHintHand(new Vector2(-1.3f, -0.75f), new Vector2(2.81f, -0.6f));
-                RaiseDrawOrder();
-                break;
+            CleaningDown(tool);
         }
     }
 
@@ -51,22 +36,9 @@ public sealed class TableWallCleaningDrag : DragTool
             TrashUp(freshPulse: false);
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(TableWallCleaning.Tools, GameObject.Name) is { } tool)
         {
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite(BrushIdleSprite);
-                Controller.downArrow(-3.5f, -1.27f);
-                HideHintHand();
-                break;
-            case "Mop":
-                SetAnimation(false);
-                StopScrubSound();
-                SetSprite(MopIdleSprite);
-                Controller.downArrow(-3.78f, -1.06f);
-                HideHintHand();
-                break;
+            CleaningUp(tool);
         }
     }
 }
