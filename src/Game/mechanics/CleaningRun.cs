@@ -69,6 +69,14 @@ public sealed class CleaningRun<T> where T : DragTool, new()
         }
     }
 
+    /// <summary>The same fill step for a scene that keeps its total as a float.</summary>
+    public void Fill(int counter, ref float totalTime)
+    {
+        int total = (int)totalTime;
+        Fill(counter, ref total);
+        totalTime = total;
+    }
+
     /// <summary>The frame's steps for the tools: a full bar praised while the finger is down, the tool put away as it lifts.</summary>
     public void Frame()
     {
@@ -106,7 +114,14 @@ public sealed class CleaningRun<T> where T : DragTool, new()
             {
                 TaskCelebration.Play(Engine, null, TaskCelebration.Bursts, TaskCelebration.FrontSounds, TaskCelebration.TaskSounds);
             }
-            HintHand.Pause(Engine);
+            if (tool.PraisePausesHand)
+            {
+                HintHand.Pause(Engine);
+            }
+            else
+            {
+                Engine.Find(HintHand.HandName).RequireComponent<TidySchool.Platform.Graphics.SpriteRenderer>().Color = CleaningSteps.Hidden;
+            }
             Complete[i] = false;
         }
     }

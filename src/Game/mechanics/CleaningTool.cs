@@ -33,6 +33,9 @@ public sealed record CleaningTool(string Name, int Total, Vector2 Arrow, Vector2
     /// <summary>Whether the praise of a full bar also hides the arrow.</summary>
     public bool PraiseHidesArrow { get; init; }
 
+    /// <summary>Whether the praise stops the hint hand where it is (or only hides it, letting its tween run out unseen).</summary>
+    public bool PraisePausesHand { get; init; } = true;
+
     /// <summary>Where the tool comes in to (local), how long after it is called, and where it is sent when its task is done.</summary>
     public Vector3 In { get; init; } = new(-3.83f, -2.21f, 0f);
 

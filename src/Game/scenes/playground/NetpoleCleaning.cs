@@ -19,8 +19,21 @@ public sealed partial class NetpoleCleaning : Component
 {
     public const string SceneName = "PoleCleaning";
     public const string ObjectName = "NetPoleCleaning";
-    public const int GroundBrushTotal = 2000;
-    public const int BrushTotal = 65;
+
+    /// <summary>The tools as they come: the ground brush for the ground, the brush for the seat.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("GroundBrush", 2000, new(-4.03f, 0.11f), new(-1.6f, -1.44f), new(3.74f, -1.17f))
+        {
+            Animated = true, IdleSprite = "NetpoleCleaning/groundbrush1", Praise = new(0.57f, -1.32f), PraiseHidesArrow = true, PraisePausesHand = false,
+            In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.62f, -1.72f, 0f),
+        },
+        new("Brush", 65, new(-3.82f, -0.49f), new(1.2f, 0.67f), new(4.19f, -0.11f))
+        {
+            Animated = true, IdleSprite = "BusInner/brush1", Praise = new(2.77f, 0.61f), PraisePausesHand = false,
+            In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.32f, -2.93f, 0f),
+        },
+    };
 
     /// <summary>Dirt texels cleared for the current tool; counted by both dirt layers.</summary>
     public static int BrushPoleCounter;
@@ -28,10 +41,17 @@ public sealed partial class NetpoleCleaning : Component
     public GameObject[] Trash = Array.Empty<GameObject>();
     public bool TrashBin;
     public float totaltime;
-    public bool BrushComplete;
-    public bool MopComplete;
-    public bool GroundBrushStop;
-    public bool BrushStop;
+
+    private GameObject[] _layers = Array.Empty<GameObject>();
+    private CleaningRun<NetpoleDrag>? _run;
+
+    /// <summary>The ground brush and the brush, one after the other; each takes its dirt layer with it when it goes.</summary>
+    public CleaningRun<NetpoleDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushPoleCounter = 0, SendAway);
+
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool MopComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+    public bool GroundBrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool BrushStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
 
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
@@ -43,10 +63,9 @@ public sealed partial class NetpoleCleaning : Component
     protected override void Start()
     {
         SceneFrame.Begin(Engine, showBanner: false);
-        BrushComplete = false;
-        MopComplete = false;
+        _layers = new[] { Find("GrountDust"), Find("SeatDust") };
+        Run.Clear();
         GroundBrushStop = true;
-        BrushStop = false;
         BrushPoleCounter = 0;
         TrashBin = true;
         SetAnimation("Brush", false);
@@ -83,37 +102,15 @@ public sealed partial class NetpoleCleaning : Component
             TrashBin = false;
         }
 
-        var input = Engine.Input;
-        if (input.PointerHeld)
-        {
-            CelebrateFullBar();
-        }
-        if (input.PointerUp)
-        {
-            PutFinishedToolAway();
-        }
+        Run.Frame();
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel.</summary>
-    public void BrushDustFill()
-    {
-        if (GroundBrushStop)
-        {
-            totaltime = GroundBrushTotal;
-            Bar.FillAmount = BrushPoleCounter / totaltime;
-        }
-        if (BrushStop)
-        {
-            totaltime = BrushTotal;
-            Bar.FillAmount = BrushPoleCounter / totaltime;
-        }
-    }
+    public void BrushDustFill() => Run.Fill(BrushPoleCounter, ref totaltime);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
-
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
 
     private void SetAnimation(string objectName, bool enabled)
     {

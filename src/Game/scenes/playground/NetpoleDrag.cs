@@ -24,14 +24,9 @@ public sealed class NetpoleDrag : DragTool
             SetLid(LidOpen);
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(NetpoleCleaning.Tools, GameObject.Name) is { } tool)
         {
-            case "GroundBrush":
-                PickUpBrush(new Vector2(-1.6f, -1.44f), new Vector2(3.74f, -1.17f));
-                break;
-            case "Brush":
-                PickUpBrush(new Vector2(1.2f, 0.67f), new Vector2(4.19f, -0.11f));
-                break;
+            CleaningDown(tool);
         }
     }
 
@@ -43,35 +38,13 @@ public sealed class NetpoleDrag : DragTool
             SetLid(LidClosed);
             return;
         }
-        switch (GameObject.Name)
+        if (CleaningTool.Named(NetpoleCleaning.Tools, GameObject.Name) is { } tool)
         {
-            case "GroundBrush":
-                SetAnimation(false);
-                StopScrubSound();
-                SetSprite("NetpoleCleaning/groundbrush1");
-                Controller.downArrow(-4.03f, 0.11f);
-                HideHintHand();
-                break;
-            case "Brush":
-                StopScrubSound();
-                SetAnimation(false);
-                SetSprite("BusInner/brush1");
-                Controller.downArrow(-3.82f, -0.49f);
-                HideHintHand();
-                break;
+            CleaningUp(tool);
         }
     }
 
     private NetpoleCleaning Controller => Find(NetpoleCleaning.ObjectName).RequireComponent<NetpoleCleaning>();
-
-    private void PickUpBrush(Vector2 handStart, Vector2 handEnd)
-    {
-        StartScrubSound();
-        SetAnimation(true);
-        Controller.downArrow(10f, 10f);
-        ShowHintHand(handStart, handEnd);
-        RaiseDrawOrder();
-    }
 
     private void SetLid(string path) =>
         Find(LidName).RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, LidName);
