@@ -13,8 +13,8 @@ public sealed class SlideDrag : DragTool
     public const string ClothName = "Cloth";
 
     // Down the chute from its foot to its top, where the dust lies, rather than straight up across it.
-    private static readonly Vector2 HandStart = new(1.2f, -1.85f);
-    private static readonly Vector2 HandEnd = new(-1.9f, 1.05f);
+    public static readonly Vector2 HandStart = new(1.2f, -1.85f);
+    public static readonly Vector2 HandEnd = new(-1.9f, 1.05f);
 
     protected override ToolHome Remembers => ToolHome.WorldFromLocalXY | ToolHome.DrawOrder;
 
@@ -24,30 +24,17 @@ public sealed class SlideDrag : DragTool
 
     protected override void ToolDown()
     {
-        StartScrubSound();
-        if (GameObject.Name == BrushName)
+        if (CleaningTool.Named(SlidingScene.Tools, GameObject.Name) is { } tool)
         {
-            SetAnimation(true);
+            CleaningDown(tool);
         }
-        Controller.downArrow(10f, 10f);
-        RaiseDrawOrder();
-        ShowHintHand(HandStart, HandEnd);
     }
 
     protected override void ToolUp()
     {
-        StopScrubSound();
-        switch (GameObject.Name)
+        if (CleaningTool.Named(SlidingScene.Tools, GameObject.Name) is { } tool)
         {
-            case BrushName:
-                SetAnimation(false);
-                SetSprite(SlidingScene.BrushIdleSprite);
-                Controller.downArrow(3.7f, -1.5f);
-                break;
-            case ClothName:
-                Controller.downArrow(3.6f, -1.5f);
-                break;
+            CleaningUp(tool);
         }
-        HideHintHand();
     }
 }

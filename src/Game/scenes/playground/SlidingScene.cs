@@ -18,22 +18,41 @@ namespace TidySchool.Game.Scenes.Playground;
 public sealed class SlidingScene : Component
 {
     public const string SceneName = "SlidingScene";
-    public const int BrushTotal = 500;
-    public const int ClothTotal = 200;
     public const string BrushIdleSprite = "BusInner/brush1";
+    internal static readonly Vector3 ToolIn = new(3.45f, -2.46f, 0f);
+    internal static readonly Vector3 ToolOut = new(6.61f, -3.14f, 0f);
+
+    /// <summary>The slide's tools: the brush for the dust, then the cloth for the mud; both rub down the chute.</summary>
+    public static readonly CleaningTool[] Tools =
+    {
+        new("Brush", 500, new(3.7f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
+        {
+            Animated = true, IdleSprite = BrushIdleSprite, Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true, PraisePausesHand = false,
+            In = ToolIn, InDelay = 0f, Away = ToolOut,
+        },
+        new("Cloth", 200, new(3.6f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
+        {
+            Praise = new(-0.12f, -1.3f), PraisePausesHand = false, In = ToolIn, InDelay = 0f, Away = ToolOut,
+        },
+    };
 
     /// <summary>Dirt texels cleared for the current tool; counted by both dirt layers.</summary>
     public static int BrushCleaningCounter;
 
     public float totaltime;
-    public bool BrushStop;
-    public bool TowelStop;
-    public bool BrushComplete;
-    public bool ClothComplete;
     public GameObject Next = null!;
 
-    internal static readonly Vector3 ToolIn = new(3.45f, -2.46f, 0f);
-    internal static readonly Vector3 ToolOut = new(6.61f, -3.14f, 0f);
+    private GameObject[] _layers = Array.Empty<GameObject>();
+    private CleaningRun<SlideDrag>? _run;
+
+    /// <summary>The brush and the cloth, one after the other; each takes its dirt layer with it when it goes.</summary>
+    public CleaningRun<SlideDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushCleaningCounter = 0, SendAway);
+
+    public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
+    public bool TowelStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
+    public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
+    public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
+
     internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
 
     protected override void Awake()
@@ -45,10 +64,9 @@ public sealed class SlidingScene : Component
     {
         SceneFrame.Begin(Engine, showBanner: false);
         Next.SetActive(false);
+        _layers = new[] { Find("DustBrush"), Find("DustCloth") };
+        Run.Clear();
         BrushStop = true;
-        TowelStop = false;
-        BrushComplete = false;
-        ClothComplete = false;
         BrushCleaningCounter = 0;
         SetBrushAnimation(false);
         StartRoutine(BrushM());
@@ -58,108 +76,29 @@ public sealed class SlidingScene : Component
     {
         yield return Wait.Seconds(0.5f);
         Find("Let'sClean").RequireComponent<AudioSource>().Play();
-        var brush = Find("Brush");
-        brush.Transform.LocalMoveTo(ToolIn, 1f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
-            {
-                BrushComplete = true;
-                downArrow(3.7f, -1.5f);
-                brush.AddComponent<SlideDrag>();
-                Find("DustBrush").RequireComponent<TarselMasking>().stopTouch = false;
-            });
+        Run.HandOver(0);
     }
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        var bar = Bar;
-        if (input.PointerHeld)
-        {
-            if (bar.FillAmount >= 1f && BrushComplete)
-            {
-                HintArrow.Hide(Engine);
-                TaskCelebration.At(Engine, -1.45f, 0.03f);
-                HideHand();
-                BrushComplete = false;
-            }
-            if (bar.FillAmount >= 1f && ClothComplete)
-            {
-                TaskCelebration.At(Engine, -0.12f, -1.3f);
-                HideHand();
-                ClothComplete = false;
-            }
-        }
-        if (input.PointerUp)
-        {
-            if (bar.FillAmount >= 1f && BrushStop)
-            {
-                Engine.Log.Info("1 time");
-                StopScrubSound();
-                var brush = Find("Brush");
-                brush.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(BrushIdleSprite, brush.Path);
-                RetireTool(brush, "DustBrush");
-                BruchBM();
-                BrushStop = false;
-            }
-            // After the brush the bar is empty again, so one lift never retires both tools.
-            if (bar.FillAmount >= 1f && TowelStop)
-            {
-                StopScrubSound();
-                RetireTool(Find("Cloth"), "DustCloth");
-                TowelBM();
-                TowelStop = false;
-            }
-        }
+        Run.Frame();
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel.</summary>
-    public void Barfill()
-    {
-        if (BrushStop)
-        {
-            totaltime = BrushTotal;
-            Bar.FillAmount = BrushCleaningCounter / totaltime;
-        }
-        if (TowelStop)
-        {
-            totaltime = ClothTotal;
-            Bar.FillAmount = BrushCleaningCounter / totaltime;
-        }
-    }
+    public void Barfill() => Run.Fill(BrushCleaningCounter, ref totaltime);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The slide is dusted: the brush leaves and the cloth comes in for the mud.</summary>
-    public void BruchBM()
-    {
-        Find("Brush").Transform.LocalMoveTo(ToolOut, 1f)
-            .SetEase(Ease.InElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
-            {
-                var cloth = Find("Cloth");
-                cloth.Transform.LocalMoveTo(ToolIn, 1f)
-                    .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-                    .OnComplete(() =>
-                    {
-                        ClothComplete = true;
-                        TowelStop = true;
-                        downArrow(3.6f, -1.5f);
-                        cloth.AddComponent<SlideDrag>();
-                        Find("DustCloth").RequireComponent<TarselMasking>().stopTouch = false;
-                    });
-            });
-    }
+    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
 
     /// <summary>The slide is clean: the cloth leaves, the slide is praised once more and the area is done.</summary>
     public void TowelBM()
     {
-        Find("Cloth").Transform.LocalMoveTo(ToolOut, 1f)
-            .SetEase(Ease.InElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
+        Run.SendAway(1).OnComplete(() =>
             {
                 Engine.Log.Info("NextBtn Move");
                 TaskCelebration.At(Engine, -0.12f, -1.3f);
@@ -168,32 +107,28 @@ public sealed class SlidingScene : Component
             });
     }
 
-    private UIImage Bar => Find("BarFilling").RequireComponent<UIImage>();
-
-    private void RetireTool(GameObject tool, string dirtLayer)
+    /// <summary>
+    /// A tool put away as the finger lifted with its bar full takes its dirt layer with it and the
+    /// count starts again; then it goes on its way. The empty bar puts no second tool away.
+    /// </summary>
+    private void SendAway(int tool)
     {
+        if (tool == 0)
+        {
+            Engine.Log.Info("1 time");
+        }
         Engine.Log.Info("abc");
-        if (tool.GetComponent<SlideDrag>() is { } drag)
-        {
-            DragTool.RetireTool(drag);
-        }
-        Engine.Destroy(Find(dirtLayer));
+        Engine.Destroy(_layers[tool]);
         BrushCleaningCounter = 0;
-        Bar.FillAmount = 0f;
-        Find("BarFillingBg").RequireComponent<UIImage>().Color = Hidden;
-        HintArrow.Hide(Engine);
-    }
-
-    private void StopScrubSound()
-    {
-        var sound = Find(DragTool.ScrubSoundName).RequireComponent<AudioSource>();
-        if (sound.IsPlaying)
+        if (tool == 0)
         {
-            sound.Stop();
+            BruchBM();
+        }
+        else
+        {
+            TowelBM();
         }
     }
-
-    private void HideHand() => Find(HintHand.HandName).RequireComponent<SpriteRenderer>().Color = Hidden;
 
     private void SetBrushAnimation(bool enabled)
     {
