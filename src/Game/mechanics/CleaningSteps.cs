@@ -33,22 +33,6 @@ public static class CleaningSteps
         HintArrow.Hide(engine);
     }
 
-    /// <summary>
-    /// A tool's task is over as the finger lets go: its sound stops, its resting picture comes back
-    /// (when it has one), it stops being a tool, its dirt layer goes and the bar empties.
-    /// </summary>
-    public static void PutToolAway<T>(Engine engine, string tool, string? idleSprite, GameObject layer) where T : DragTool
-    {
-        StopScrubSound(engine);
-        if (idleSprite is not null)
-        {
-            SetSprite(engine, tool, idleSprite);
-        }
-        RetireTool<T>(engine, tool);
-        layer.SetActive(false);
-        ResetBar(engine);
-    }
-
     /// <summary>The named object's tool of type <typeparamref name="T"/> goes with its collider, if it has one.</summary>
     public static void RetireTool<T>(Engine engine, string name) where T : DragTool
     {

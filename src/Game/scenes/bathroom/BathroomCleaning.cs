@@ -176,8 +176,6 @@ public sealed partial class BathroomCleaning : Component
         }
     }
 
-    private void StopScrubSound() => StopSound(DragTool.ScrubSoundName);
-
     private void StopSound(string name)
     {
         var sound = Find(name).RequireComponent<AudioSource>();
@@ -193,12 +191,6 @@ public sealed partial class BathroomCleaning : Component
         {
             animation.Enabled = enabled;
         }
-    }
-
-    private void SetSprite(string name, string path)
-    {
-        var go = Find(name);
-        go.RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, go.Path);
     }
 
     private static Vector3 At(float x, float y) => new(x, y, 0f);

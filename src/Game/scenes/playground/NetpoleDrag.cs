@@ -44,8 +44,6 @@ public sealed class NetpoleDrag : DragTool
         }
     }
 
-    private NetpoleCleaning Controller => Find(NetpoleCleaning.ObjectName).RequireComponent<NetpoleCleaning>();
-
     private void SetLid(string path) =>
         Find(LidName).RequireComponent<SpriteRenderer>().Sprite = Engine.Assets!.LoadSprite(path, LidName);
 }

@@ -20,8 +20,6 @@ public sealed class SlideDrag : DragTool
 
     protected override int? HeldDrawOrder() => 60;
 
-    private SlidingScene Controller => Find(SlidingScene.SceneName).RequireComponent<SlidingScene>();
-
     protected override void ToolDown()
     {
         if (CleaningTool.Named(SlidingScene.Tools, GameObject.Name) is { } tool)

@@ -14,8 +14,6 @@ public sealed class TableWallCleaningDrag : DragTool
 
     protected override int? HeldDrawOrder() => 50;
 
-    private TableWallCleaning Controller => Find(TableWallCleaning.SceneName).RequireComponent<TableWallCleaning>();
-
     protected override void ToolDown()
     {
         if (IsTrash)
