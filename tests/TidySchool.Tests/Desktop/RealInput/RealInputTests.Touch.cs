@@ -26,7 +26,7 @@ public sealed partial class RealInputTests
         ExitedWith(0, run);
         var log = File.ReadAllText(LogFile);
         Assert.Contains("Input: finger 0 down at (624, 259)", log);
-        var board = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, Program.DrawingsFolderName)));
+        var board = Assert.Single(Directory.GetFiles(FirstChildsDrawings));
         var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
         Assert.Equal(new byte[] { 247, 125, 240, 255 }, PixelAt(picture, -0.5f, 0.5f));
         Assert.Equal(new byte[] { 13, 13, 13, 255 }, PixelAt(picture, -0.5f, -1f));
