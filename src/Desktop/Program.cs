@@ -126,7 +126,9 @@ public static class Program
                 log.Warning($"--profile {place}: that child's profile could not be made; playing as child {profiles.PlaceOf(profiles.Current)}");
             }
         }
-        if (TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, profiles.Settings) is { } locked)
+        // A run that starts in an area's own scene (--scene) goes there directly, past the hub's locks.
+        if (options.Scene is DesktopOptions.DefaultScene or "SelectionScene"
+            && TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, profiles.Settings) is { } locked)
         {
             // The robot would wait at the hub until its time ran out.
             Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {locked}");
