@@ -19,14 +19,14 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     private readonly Component _scene;
     private readonly Func<int, GameObject?> _layer;
     private readonly Action _countFromZero;
-    private readonly Action<int> _sendAway;
+    private readonly Action[] _sendAway;
 
     /// <param name="scene">The scene's controller.</param>
     /// <param name="tools">The scene's tools, in the order they come.</param>
     /// <param name="layer">The dirt layer of tool i, made active when it arrives and put away with it; null for none.</param>
     /// <param name="countFromZero">Sets the scene's dirt counter back to 0.</param>
-    /// <param name="sendAway">The scene's step once tool i is put away (the Part's BruchBM, ClothBM, ...).</param>
-    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?> layer, Action countFromZero, Action<int> sendAway)
+    /// <param name="sendAway">The scene's step once each tool is put away, in the tools' order (BruchBM, ClothBM, ...).</param>
+    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?> layer, Action countFromZero, params Action[] sendAway)
     {
         _sendAway = sendAway;
         _scene = scene;
@@ -140,6 +140,10 @@ public sealed class CleaningRun<T> where T : DragTool, new()
                 continue;
             }
             var tool = Tools[i];
+            if (tool.PutAwayTrace is { } trace)
+            {
+                Engine.Log.Info(trace);
+            }
             Stop[i] = false;
             if (tool.Animated)
             {
@@ -151,9 +155,21 @@ public sealed class CleaningRun<T> where T : DragTool, new()
                 CleaningSteps.SetSprite(Engine, tool.Name, idle);
             }
             CleaningSteps.RetireTool<T>(Engine, tool.Name);
-            _layer(i)?.SetActive(false);
+            if (tool.TakesLayer)
+            {
+                Engine.Log.Info("abc");
+                if (_layer(i) is { } layer)
+                {
+                    Engine.Destroy(layer);
+                }
+                _countFromZero();
+            }
+            else
+            {
+                _layer(i)?.SetActive(false);
+            }
             CleaningSteps.ResetBar(Engine);
-            _sendAway(i);
+            _sendAway[i]();
         }
     }
 

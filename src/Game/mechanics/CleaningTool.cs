@@ -33,6 +33,15 @@ public sealed record CleaningTool(string Name, int Total, Vector2 Arrow, Vector2
     /// <summary>Whether the praise of a full bar also hides the arrow.</summary>
     public bool PraiseHidesArrow { get; init; }
 
+    /// <summary>
+    /// Whether the tool takes its dirt layer with it when it is put away (the layer is destroyed and the
+    /// count starts again, with the trace "abc"), instead of only hiding the layer.
+    /// </summary>
+    public bool TakesLayer { get; init; }
+
+    /// <summary>A trace written first when the tool is put away.</summary>
+    public string? PutAwayTrace { get; init; }
+
     /// <summary>Whether the praise stops the hint hand where it is (or only hides it, letting its tween run out unseen).</summary>
     public bool PraisePausesHand { get; init; } = true;
 

@@ -83,7 +83,7 @@ public sealed partial class BathroomCleaning : Component
 
     /// <summary>The four tools, run one after another.</summary>
     public CleaningRun<BathroomCleaningDrag> Run => _run ??= new(this, Tools,
-        i => i switch { 0 => BrushDust, 1 => ClothDust, 2 => MopDust, _ => ToiletBrushDust }, () => BrushDustCounter = 0, SendAway);
+        i => i switch { 0 => BrushDust, 1 => ClothDust, 2 => MopDust, _ => ToiletBrushDust }, () => BrushDustCounter = 0, BruchBM, ClothBM, MopBM, ToiletBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -131,20 +131,12 @@ public sealed partial class BathroomCleaning : Component
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        if (input.PointerHeld)
-        {
-            Run.PraiseFullBar();
-        }
+        Run.Frame();
         if (Find("Germs").Transform.ChildCount == 0 && GermsStop)
         {
             Engine.Log.Debug("OK");
             BrushM();
             GermsStop = false;
-        }
-        if (input.PointerUp)
-        {
-            Run.PutAwayWhenFull();
         }
         CheckFlushes();
     }
@@ -155,26 +147,6 @@ public sealed partial class BathroomCleaning : Component
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
-
-    /// <summary>A tool whose task is done goes on its way.</summary>
-    private void SendAway(int tool)
-    {
-        switch (tool)
-        {
-            case 0:
-                BruchBM();
-                break;
-            case 1:
-                ClothBM();
-                break;
-            case 2:
-                MopBM();
-                break;
-            default:
-                ToiletBM();
-                break;
-        }
-    }
 
     private void StopSound(string name)
     {

@@ -51,7 +51,7 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     private CleaningRun<BusInnerDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<BusInnerDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
+    public CleaningRun<BusInnerDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, BruchBM, ClothBM, MopBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -104,19 +104,11 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        if (input.PointerHeld)
-        {
-            Run.PraiseFullBar();
-        }
+        Run.Frame();
         if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
         {
             SendBinAway();
             TrashStop = false;
-        }
-        if (input.PointerUp)
-        {
-            Run.PutAwayWhenFull();
         }
     }
 
@@ -175,23 +167,6 @@ public sealed partial class BusInner : BoltRepair<BusInner>
                 Find("Let'sClean").RequireComponent<AudioSource>().Play();
                 Run.HandOver(0);
             });
-    }
-
-    /// <summary>A tool whose task is done goes on its way.</summary>
-    private void SendAway(int tool)
-    {
-        switch (tool)
-        {
-            case 0:
-                BruchBM();
-                break;
-            case 1:
-                ClothBM();
-                break;
-            default:
-                MopBM();
-                break;
-        }
     }
 
     private void SetAnimation(string name, bool enabled)

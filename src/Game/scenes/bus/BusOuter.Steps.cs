@@ -21,9 +21,13 @@ public sealed partial class BusOuter
     }));
 
     /// <summary>The soap is rinsed off: the pipe leaves and the arrow shows the broken wiper.</summary>
-    public void PipeBM() => Run.SendAway(2).OnComplete(() =>
+    public void PipeBM()
     {
-        downArrow(0.68f, 1.83f);
-        Find("Wiper2").AddComponent<WiperBtn>();
-    });
+        Engine.Log.Debug("Pipe Nexts");
+        Run.SendAway(2).OnComplete(() =>
+        {
+            downArrow(0.68f, 1.83f);
+            Find("Wiper2").AddComponent<WiperBtn>();
+        });
+    }
 }

@@ -50,7 +50,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
     private CleaningRun<DragBusOuter>? _run;
 
     /// <summary>The brush, the sponge and the pipe, run one after another; the pipe rinses the soap layer the sponge left.</summary>
-    public CleaningRun<DragBusOuter> Run => _run ??= new(this, Tools, i => i switch { 0 => TyreDust, 1 => BodyDust, _ => SpongeDust }, () => BrushDustCounter = 0, SendAway);
+    public CleaningRun<DragBusOuter> Run => _run ??= new(this, Tools, i => i switch { 0 => TyreDust, 1 => BodyDust, _ => SpongeDust }, () => BrushDustCounter = 0, BruchBM, SpongeBM, PipeBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -129,21 +129,4 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
 
     protected override void AddTurn(GameObject go) => go.AddComponent<DragRotationWiper>();
 
-    /// <summary>A tool whose task is done goes on its way.</summary>
-    private void SendAway(int tool)
-    {
-        switch (tool)
-        {
-            case 0:
-                BruchBM();
-                break;
-            case 1:
-                SpongeBM();
-                break;
-            default:
-                Engine.Log.Debug("Pipe Nexts");
-                PipeBM();
-                break;
-        }
-    }
 }

@@ -51,7 +51,7 @@ public sealed partial class Canteen : Component
     private CleaningRun<CanteenDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<CanteenDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
+    public CleaningRun<CanteenDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, BruchBM, ClothBM, MopBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -86,19 +86,11 @@ public sealed partial class Canteen : Component
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        if (input.PointerHeld)
-        {
-            Run.PraiseFullBar();
-        }
+        Run.Frame();
         if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
         {
             SendBinAway();
             TrashStop = false;
-        }
-        if (input.PointerUp)
-        {
-            Run.PutAwayWhenFull();
         }
         if (CandiesCollect.Count == 0 && CandyCollectStop)
         {
@@ -137,23 +129,6 @@ public sealed partial class Canteen : Component
                 Find("Let'sClean").RequireComponent<AudioSource>().Play();
                 BinBM();
             });
-    }
-
-    /// <summary>A tool whose task is done goes on its way: the brush and the cloth hand on to the next, the mop wakes the candies.</summary>
-    private void SendAway(int tool)
-    {
-        switch (tool)
-        {
-            case 0:
-                BruchBM();
-                break;
-            case 1:
-                ClothBM();
-                break;
-            default:
-                MopBM();
-                break;
-        }
     }
 
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);

@@ -57,7 +57,7 @@ public sealed partial class ClassroomCleaning : Component
     private CleaningRun<ClassRoomDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
-    public CleaningRun<ClassRoomDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, SendAway);
+    public CleaningRun<ClassRoomDrag> Run => _run ??= new(this, Tools, i => i switch { 0 => BrushDust, 1 => ClothDust, _ => MopDust }, () => BrushDustCounter = 0, BruchBM, ClothBM, MopBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -98,19 +98,11 @@ public sealed partial class ClassroomCleaning : Component
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        var input = Engine.Input;
-        if (input.PointerHeld)
-        {
-            Run.PraiseFullBar();
-        }
+        Run.Frame();
         if (Find("Trashes").Transform.ChildCount == 0 && TrashBinBackMove)
         {
             SendBinAway();
             TrashBinBackMove = false;
-        }
-        if (input.PointerUp)
-        {
-            Run.PutAwayWhenFull();
         }
         if (FirstStick && SecondStick && !AllStick)
         {
@@ -148,23 +140,6 @@ public sealed partial class ClassroomCleaning : Component
                 Find("Let'sClean").RequireComponent<AudioSource>().Play();
                 Run.HandOver(0);
             });
-    }
-
-    /// <summary>A tool whose task is done goes on its way.</summary>
-    private void SendAway(int tool)
-    {
-        switch (tool)
-        {
-            case 0:
-                BruchBM();
-                break;
-            case 1:
-                ClothBM();
-                break;
-            default:
-                MopBM();
-                break;
-        }
     }
 
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);

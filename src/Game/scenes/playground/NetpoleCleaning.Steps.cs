@@ -11,29 +11,6 @@ namespace TidySchool.Game.Scenes.Playground;
 
 public sealed partial class NetpoleCleaning
 {
-    /// <summary>
-    /// A tool put away as the finger lifted with its bar full takes its dirt layer with it and the
-    /// count starts again; then it goes on its way.
-    /// </summary>
-    private void SendAway(int tool)
-    {
-        if (tool == 0)
-        {
-            Engine.Log.Info("1 time");
-        }
-        Engine.Log.Info("abc");
-        Engine.Destroy(_layers[tool]);
-        BrushPoleCounter = 0;
-        if (tool == 0)
-        {
-            BruchBM();
-        }
-        else
-        {
-            BrushSeatBM();
-        }
-    }
-
     /// <summary>The bin has gone: the ground brush comes in.</summary>
     public void GroundBrushM() => Run.HandOver(0);
 

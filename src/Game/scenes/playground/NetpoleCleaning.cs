@@ -25,12 +25,12 @@ public sealed partial class NetpoleCleaning : Component
     {
         new("GroundBrush", 2000, new(-4.03f, 0.11f), new(-1.6f, -1.44f), new(3.74f, -1.17f))
         {
-            Animated = true, IdleSprite = "NetpoleCleaning/groundbrush1", Praise = new(0.57f, -1.32f), PraiseHidesArrow = true, PraisePausesHand = false,
+            Animated = true, IdleSprite = "NetpoleCleaning/groundbrush1", Praise = new(0.57f, -1.32f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time",
             In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.62f, -1.72f, 0f),
         },
         new("Brush", 65, new(-3.82f, -0.49f), new(1.2f, 0.67f), new(4.19f, -0.11f))
         {
-            Animated = true, IdleSprite = "BusInner/brush1", Praise = new(2.77f, 0.61f), PraisePausesHand = false,
+            Animated = true, IdleSprite = "BusInner/brush1", Praise = new(2.77f, 0.61f), PraisePausesHand = false, TakesLayer = true,
             In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.32f, -2.93f, 0f),
         },
     };
@@ -46,7 +46,7 @@ public sealed partial class NetpoleCleaning : Component
     private CleaningRun<NetpoleDrag>? _run;
 
     /// <summary>The ground brush and the brush, one after the other; each takes its dirt layer with it when it goes.</summary>
-    public CleaningRun<NetpoleDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushPoleCounter = 0, SendAway);
+    public CleaningRun<NetpoleDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushPoleCounter = 0, BruchBM, BrushSeatBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool MopComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }

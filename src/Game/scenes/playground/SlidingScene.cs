@@ -27,12 +27,12 @@ public sealed class SlidingScene : Component
     {
         new("Brush", 500, new(3.7f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
         {
-            Animated = true, IdleSprite = BrushIdleSprite, Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true, PraisePausesHand = false,
+            Animated = true, IdleSprite = BrushIdleSprite, Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time",
             In = ToolIn, InDelay = 0f, Away = ToolOut,
         },
         new("Cloth", 200, new(3.6f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
         {
-            Praise = new(-0.12f, -1.3f), PraisePausesHand = false, In = ToolIn, InDelay = 0f, Away = ToolOut,
+            Praise = new(-0.12f, -1.3f), PraisePausesHand = false, TakesLayer = true, In = ToolIn, InDelay = 0f, Away = ToolOut,
         },
     };
 
@@ -46,7 +46,7 @@ public sealed class SlidingScene : Component
     private CleaningRun<SlideDrag>? _run;
 
     /// <summary>The brush and the cloth, one after the other; each takes its dirt layer with it when it goes.</summary>
-    public CleaningRun<SlideDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushCleaningCounter = 0, SendAway);
+    public CleaningRun<SlideDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushCleaningCounter = 0, BruchBM, TowelBM);
 
     public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
     public bool TowelStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
@@ -105,29 +105,6 @@ public sealed class SlidingScene : Component
                 Engine.Settings.SetInt(ProgressKeys.Slide, 1);
                 Next.SetActive(true);
             });
-    }
-
-    /// <summary>
-    /// A tool put away as the finger lifted with its bar full takes its dirt layer with it and the
-    /// count starts again; then it goes on its way. The empty bar puts no second tool away.
-    /// </summary>
-    private void SendAway(int tool)
-    {
-        if (tool == 0)
-        {
-            Engine.Log.Info("1 time");
-        }
-        Engine.Log.Info("abc");
-        Engine.Destroy(_layers[tool]);
-        BrushCleaningCounter = 0;
-        if (tool == 0)
-        {
-            BruchBM();
-        }
-        else
-        {
-            TowelBM();
-        }
     }
 
     private void SetBrushAnimation(bool enabled)

@@ -46,7 +46,7 @@ public sealed class TableWallCleaning : Component
     private CleaningRun<TableWallCleaningDrag>? _run;
 
     /// <summary>The brush and the mop, one after the other.</summary>
-    public CleaningRun<TableWallCleaningDrag> Run => _run ??= new(this, Tools, i => i == 0 ? BrushDust : MopDust, () => BrushDustCounter = 0, SendAway);
+    public CleaningRun<TableWallCleaningDrag> Run => _run ??= new(this, Tools, i => i == 0 ? BrushDust : MopDust, () => BrushDustCounter = 0, BruchBM, MopBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool MopComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -98,19 +98,6 @@ public sealed class TableWallCleaning : Component
                 });
         }
         Run.Frame();
-    }
-
-    /// <summary>A tool whose task is done goes on its way.</summary>
-    private void SendAway(int tool)
-    {
-        if (tool == 0)
-        {
-            BruchBM();
-        }
-        else
-        {
-            MopBM();
-        }
     }
 
     /// <summary>The dirt layers' fill step, after each cleared texel; the image clamps the amount.</summary>
