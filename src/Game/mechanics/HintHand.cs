@@ -23,11 +23,12 @@ public static class HintHand
         LastShow = (start, end, loops);
         var hand = engine.Find(HandName);
         var renderer = hand.RequireComponent<SpriteRenderer>();
-        // A hand still moving from an earlier pick-up would pull against the new one; it starts over instead.
+        // An earlier showing is ended, not resumed: one still moving would pull against the new one,
+        // and one a celebration paused part-way would, resumed, reach its end first and hide the
+        // hand in the middle of the new showing. So the hand always starts over from the start point.
         hand.KillTweens();
         hand.Transform.Position = new Vector3(start, 0f);
         renderer.Color = Color.White;
-        hand.PlayTweens();
         hand.Transform.LocalMoveTo(new Vector3(end, 0f), 1f)
             .SetEase(Ease.Linear)
             .SetLoops(loops, LoopType.Yoyo)

@@ -17,9 +17,9 @@ public static class HintArrow
         var arrow = engine.Find(ArrowName);
         var renderer = arrow.RequireComponent<SpriteRenderer>();
         renderer.Color = new Color(1f, 1f, 1f, 0f);
-        // The old bob is ended rather than left paused: nothing resumes it, and tools park the
-        // arrow on every pick-up, so paused bobs would pile up for the whole visit.
-        arrow.KillTweens();
+        // The bob running now stops where it is and stays paused; nothing resumes it, so the fresh
+        // bob below is the only one that moves the arrow. The paused ones go with the scene.
+        arrow.PauseTweens();
         foreach (var effect in arrow.GetComponents<DownArrowEffect>())
         {
             engine.Destroy(effect);

@@ -112,6 +112,32 @@ public sealed class DragToolTests
         Assert.Equal(-1f, hand.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void A_showing_paused_part_way_does_not_cut_the_next_showing_short()
+    {
+        var stage = new MechanicsStage("DevBench")
+            .Tool<DevScrubDrag>("Brush", Home, configure: t => { t.handStart = new Vector2(-1f, 1f); t.handEnd = new Vector2(2f, 1f); })
+            .Build();
+        var hand = stage.Engine.Find("IndicationHand");
+        var tint = hand.RequireComponent<SpriteRenderer>();
+        stage.Host.Press(Home);
+        stage.Host.StepSeconds(0.5f);
+        // The bar fills while the finger is still down: the celebration stops the hand where it is.
+        HintHand.Pause(stage.Engine);
+        stage.Host.StepSeconds(0.5f);
+        // The next step shows the hand another way, out and back over two seconds.
+        HintHand.Show(stage.Engine, new Vector2(0f, -1f), new Vector2(0f, 2f));
+        for (int frame = 1; frame < 118; frame++)
+        {
+            stage.Host.Step();
+            Assert.Equal(1f, tint.Color.A);
+            Assert.Equal(0f, hand.Transform.Position.X, 4);
+        }
+        stage.Host.StepSeconds(0.1f);
+        Assert.Equal(0f, tint.Color.A);
+        Assert.Equal(new Vector3(0f, -1f, 0f), hand.Transform.Position, new Vector3Comparer(1e-3f));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -37,6 +37,44 @@ public sealed class SceneFrameTests
         Assert.InRange(arrow.Transform.Position.Y, -1.2f - 1e-3f, -1f + 1e-3f);
     }
 
+    /// <summary>Where the arrow stands each frame for a second and a half after pointing at (2, -1).</summary>
+    private static List<Vector3> PathAfterPointing(ShellGame game)
+    {
+        HintArrow.Point(game.Engine, 2f, -1f);
+        var path = new List<Vector3>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Host.Step();
+            path.Add(game.Find("Arrow").Transform.Position);
+        }
+        return path;
+    }
+
+    [Fact]
+    public void Pointing_again_pauses_the_bob_it_interrupts_and_the_arrow_moves_as_if_pointed_afresh()
+    {
+        var fresh = PathAfterPointing(SceneWithHints());
+
+        // Pointed twice before, the second time interrupted in the middle of its bob.
+        var game = SceneWithHints();
+        HintArrow.Point(game.Engine, 1f, 2f);
+        game.Host.StepSeconds(0.7f);
+        HintArrow.Point(game.Engine, -3f, 0.5f);
+        game.Host.StepSeconds(0.3f);
+        var again = PathAfterPointing(game);
+
+        Assert.Equal(fresh, again);
+        // A bob of 0.2 downwards and back: half a second down, half a second up.
+        Assert.Equal(-1.2f, fresh[29].Y, 3);
+        Assert.Equal(-1f, fresh[59].Y, 3);
+        Assert.All(fresh, p => Assert.Equal(2f, p.X));
+        var arrow = game.Find("Arrow");
+        var tweens = game.Engine.Tweens.TweensOf(arrow);
+        Assert.Equal(3, tweens.Count);
+        Assert.Single(tweens, t => t.IsPlaying);
+        Assert.True(tweens[^1].IsPlaying, "the bob playing is the last pointing's");
+    }
+
     [Fact]
     public void Parking_the_arrow_puts_it_out_of_view_but_keeps_it_opaque()
     {
