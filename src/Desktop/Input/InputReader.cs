@@ -59,6 +59,12 @@ public sealed class InputReader
             }
         }
 
+        _state.Stick = Vector2.Zero;
+        if (windowActive)
+        {
+            ReadPad();
+        }
+
         // Installed at the first frame, once SDL runs the window.
         _watching ??= SdlButtonWatch.Install();
         while (SdlButtonWatch.TryTake(out var change))
@@ -198,6 +204,33 @@ public sealed class InputReader
                     _report($"Input: finger {t.FingerId} {what} at ({pixel.X:0}, {pixel.Y:0})");
                 }
             }
+        }
+    }
+
+    /// <summary>The first pad's left stick, and its buttons as keys ("PadA", "PadB", the shoulders, the cross).</summary>
+    private void ReadPad()
+    {
+        var pad = GamePad.GetState(Microsoft.Xna.Framework.PlayerIndex.One);
+        if (!pad.IsConnected)
+        {
+            return;
+        }
+        _state.Stick = new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+        Button(pad.Buttons.A, "PadA");
+        Button(pad.Buttons.B, "PadB");
+        Button(pad.Buttons.LeftShoulder, "PadLeftShoulder");
+        Button(pad.Buttons.RightShoulder, "PadRightShoulder");
+        Button(pad.DPad.Left, "PadLeft");
+        Button(pad.DPad.Right, "PadRight");
+        Button(pad.DPad.Up, "PadUp");
+        Button(pad.DPad.Down, "PadDown");
+    }
+
+    private void Button(ButtonState state, string name)
+    {
+        if (state == ButtonState.Pressed)
+        {
+            _state.KeysHeld.Add(name);
         }
     }
 }

@@ -46,7 +46,11 @@ public sealed class GrownUpLayer : Component
         go.AddComponent<IdleHelp>();
         go.AddComponent<Cues.CueLayer>();
         NoAdvertsNoQuestion.Watch(engine);
-        engine.Input.Filter = new EasyDragInput(engine).Filter;
+        // Keys, a pad or a switch move a pointer of the game's own; what it does then is a finger's, easy dragging included.
+        var pointer = new TidySchool.Game.Access.KeyPointer(engine);
+        var easyDrag = new EasyDragInput(engine);
+        engine.Input.Filter = raw => easyDrag.Filter(pointer.Filter(raw));
+        go.AddComponent<TidySchool.Game.Access.PointerPicture>().Pointer = pointer;
         layer._icon = MakeIcon(engine, go);
         NotNow.Install(engine, go);
         layer._mutedMark = MakeMutedMark(engine, layer._icon.Transform.Parent!.GameObject);

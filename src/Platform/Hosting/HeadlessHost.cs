@@ -144,6 +144,14 @@ public sealed class HeadlessHost
         Release();
     }
 
+    /// <summary>Holds a key down from the next frame on, until <see cref="LetGoKey"/>.</summary>
+    public void HoldKey(string key) => _input.KeysHeld.Add(key);
+
+    public void LetGoKey(string key) => _input.KeysHeld.Remove(key);
+
+    /// <summary>Tilts a pad's left stick (x right, y up, each -1 to 1) from the next frame on.</summary>
+    public void TiltStick(Vector2 tilt) => _input.Stick = tilt;
+
     /// <summary>Holds a key for one frame, then lets it go the next.</summary>
     public void PressKey(string key)
     {

@@ -26,10 +26,14 @@ public sealed class InputState
     public List<Touch> Touches { get; } = new();
     public HashSet<string> KeysHeld { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A pad's left stick, each axis from -1 to 1 (x right, y up); zero without a pad.</summary>
+    public Vector2 Stick { get; set; }
+
     public void CopyFrom(InputState other)
     {
         PointerHeld = other.PointerHeld;
         PointerPosition = other.PointerPosition;
+        Stick = other.Stick;
         Touches.Clear();
         Touches.AddRange(other.Touches);
         KeysHeld.Clear();

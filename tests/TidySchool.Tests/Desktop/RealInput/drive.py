@@ -23,6 +23,8 @@ window pixels. Steps (each one argument, fields separated by spaces):
   key NAME             press and release the key of that X keysym name (F11, m)
   circle X Y R S       press on the circle of radius R around X Y, then go round it without
                        lifting (a turn a second, a move a frame) for S seconds, release
+
+Steps that play with keys alone are in play.py.
 """
 import glob
 import math
@@ -34,6 +36,8 @@ import time
 
 from Xlib import X, display
 from Xlib.ext import xtest
+
+import play
 
 FRAME = 1 / 60
 
@@ -207,6 +211,8 @@ def main():
                     move(cx + r * math.cos(a), cy + r * math.sin(a))
                     time.sleep(FRAME)
                 button(False)
+            elif kind in play.STEPS:
+                play.step(kind, args, d, log, proc)
             else:
                 sys.exit(f"drive.py: unknown step '{step}'")
         time.sleep(0.3)
