@@ -18,6 +18,8 @@ public sealed class FillSetup : IDisposable
     private static readonly Color32 Outline = new(20, 20, 20, 255);
     private static readonly Color32 PaintA = new(230, 60, 40, 255);
     private static readonly Color32 PaintB = new(40, 120, 230, 255);
+    // The mask fills read the picture, whose paper is PaintB: a paint of the mask's own colour starts nothing.
+    private static readonly Color32 PaintC = new(250, 200, 40, 255);
 
     private int _round;
 
@@ -84,7 +86,7 @@ public sealed class FillSetup : IDisposable
 
     public FillResult MaskFill()
     {
-        MaskFast.PaintColor = NextPaint();
+        MaskFast.PaintColor = ++_round % 2 == 1 ? PaintA : PaintC;
         return MaskFast.FloodFillMaskOnlyWithThreshold(Start.X, Start.Y);
     }
 

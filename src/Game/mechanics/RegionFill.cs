@@ -24,13 +24,36 @@ public sealed class RegionFill
 
     private static Task? _codePrepared;
 
-    /// <summary>Makes the buffer the fills mark in for the picture set now, so the first fill does not wait for it.</summary>
+    // The threshold fills test a texel once: each row they reach is first turned, a vector at a
+    // time, into words that are all ones where the texel is within the threshold of the start's
+    // colour, and the fill then runs as an exact fill of those words.
+    private const uint NearPass = 0xFFFF_FFFFu;
+    private byte[] _near = Array.Empty<byte>();
+    private int[] _nearRows = Array.Empty<int>();
+    private int _nearRound;
+    private byte[]? _nearColours;
+    private uint _nearStart;
+
+    /// <summary>
+    /// Makes the buffers the fills mark and test in for the picture set now, and writes them once so
+    /// the memory is the process's already: the first fill does not wait for it.
+    /// </summary>
     public void ReadyMarks()
     {
         int length = Width * Height * 4;
         if (_lock is null || _lock.Length != length)
         {
             _lock = new byte[length];
+            _lockFrom = int.MaxValue;
+            _lockTo = -1;
+            _lock.AsSpan().Clear();
+        }
+        if (_near.Length != length || _nearRows.Length != Height)
+        {
+            _near = new byte[length];
+            _nearRows = new int[Height];
+            _nearRound = 0;
+            _near.AsSpan().Clear();
         }
     }
 
@@ -144,7 +167,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return Scan(new NearTest(Pixels, h, Threshold), x, y, paint, paints: true, marks: true, area: false);
+        return NearScan(Pixels, h, x, y, paint, paints: true, area: false, lockReady: false);
     }
 
     public FillResult FloodFillMaskOnly(int x, int y)
@@ -172,7 +195,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return Scan(new NearTest(mask, h, Threshold), x, y, paint, paints: true, marks: true, area: false);
+        return NearScan(mask, h, x, y, paint, paints: true, area: false, lockReady: false);
     }
 
     /// <summary>Lock area on <see cref="Pixels"/>: each channel the start's or the paint colour's.</summary>
@@ -183,7 +206,7 @@ public sealed class RegionFill
         LockStart(Mask, x, y, out uint h) ? Lock(new EitherTest(Mask!, h, Paint), x, y, area: false) : FillResult.NotStarted;
 
     public FillResult LockAreaFillWithThresholdMaskOnly(int x, int y) =>
-        LockStart(Mask, x, y, out uint h) ? Lock(new NearTest(Mask!, h, Threshold), x, y, area: false) : FillResult.NotStarted;
+        LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, x, y, 0, paints: false, area: false, lockReady: true) : FillResult.NotStarted;
 
     public FillResult LockMaskFillWithThreshold(int x, int y) =>
         LockStart(Pixels, x, y, out uint h) ? Lock(new NearEitherTest(Pixels, h, Paint, Threshold), x, y, area: false) : FillResult.NotStarted;
@@ -196,7 +219,7 @@ public sealed class RegionFill
     {
         x = Math.Clamp(x, 0, Math.Max(0, Width - 1));
         y = Math.Clamp(y, 0, Math.Max(0, Height - 1));
-        return LockStart(Mask, x, y, out uint h) ? Lock(new NearTest(Mask!, h, Threshold), x, y, area: true) : FillResult.NotStarted;
+        return LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, x, y, 0, paints: false, area: true, lockReady: true) : FillResult.NotStarted;
     }
 
     /// <summary>Every lock fill begins with an empty lock area, so a stroke that cannot start keeps nothing of the last one.</summary>
@@ -210,6 +233,62 @@ public sealed class RegionFill
         }
         h = ColourAt(colours, x, y);
         return MayStartOn(h);
+    }
+
+    /// <summary>A fill whose texels pass within the threshold of <paramref name="h"/> in <paramref name="colours"/>.</summary>
+    private FillResult NearScan(byte[] colours, uint h, int x, int y, uint paint, bool paints, bool area, bool lockReady)
+    {
+        int length = Width * Height * 4;
+        if (_near.Length != length || _nearRows.Length != Height || ++_nearRound == int.MaxValue)
+        {
+            _near = length == _near.Length ? _near : new byte[length];
+            _nearRows = new int[Height];
+            _nearRound = 1;
+        }
+        _nearColours = colours;
+        _nearStart = h;
+        try
+        {
+            return Scan(new EqualTest(_near, NearPass), x, y, paint, paints, marks: true, area, lockReady);
+        }
+        finally
+        {
+            _nearColours = null;
+        }
+    }
+
+    /// <summary>Makes the pass words of the rows about row y that this fill has not reached yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadyNearRows(int y)
+    {
+        int w = Width;
+        for (int r = Math.Max(0, y - 1), last = Math.Min(Height - 1, y + 1); r <= last; r++)
+        {
+            if (_nearRows[r] == _nearRound)
+            {
+                continue;
+            }
+            _nearRows[r] = _nearRound;
+            var from = _nearColours.AsSpan(r * w * 4, w * 4);
+            var to = _near.AsSpan(r * w * 4, w * 4);
+            int i = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var start = Vector.AsVectorByte(new Vector<uint>(_nearStart));
+                var limit = new Vector<byte>(Threshold);
+                for (; i + Vector<byte>.Count <= from.Length; i += Vector<byte>.Count)
+                {
+                    var c = new Vector<byte>(from.Slice(i));
+                    var near = Vector.LessThanOrEqual(Vector.Max(c, start) - Vector.Min(c, start), limit);
+                    Vector.AsVectorByte(Vector.Equals(Vector.AsVectorUInt32(near), Vector<uint>.AllBitsSet)).CopyTo(to.Slice(i));
+                }
+            }
+            for (; i < from.Length; i += 4)
+            {
+                uint pass = Near(Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(from.Slice(i))), _nearStart, Threshold) ? NearPass : 0u;
+                Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(to.Slice(i))) = pass;
+            }
+        }
     }
 
     private FillResult Lock<T>(T test, int x, int y, bool area) where T : struct, ITexelTest =>
@@ -235,6 +314,7 @@ public sealed class RegionFill
         _lockTo = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FillResult Scan<T>(T test, int x, int y, uint paint, bool paints, bool marks, bool area, bool lockReady = false)
         where T : struct, ITexelTest
     {
@@ -246,6 +326,16 @@ public sealed class RegionFill
         var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         var lk = marks ? MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()) : default;
         int start = y * w + x;
+        // A threshold fill clears the pass words of each run it takes, so those are its marks to
+        // read: the lock, empty when a fill begins, is only written.
+        bool near = _nearColours is not null;
+        var nearWords = near ? MemoryMarshal.Cast<byte, uint>(_near.AsSpan()) : default;
+        bool writes = marks;
+        marks = marks && !near;
+        if (near)
+        {
+            ReadyNearRows(y);
+        }
 
         // The start texel joins only through a neighbour that passes.
         if (!(y > 0 && Open(test, lk, marks, start - w) || x < w - 1 && Open(test, lk, marks, start + 1)
@@ -264,6 +354,10 @@ public sealed class RegionFill
             _top -= 2;
             int sx = _stack[_top], sy = _stack[_top + 1];
             int row = sy * w;
+            if (near && (_nearRows[sy] != _nearRound || sy > 0 && _nearRows[sy - 1] != _nearRound || sy < hgt - 1 && _nearRows[sy + 1] != _nearRound))
+            {
+                ReadyNearRows(sy);
+            }
             if (!Open(test, lk, marks, row + sx))
             {
                 continue;
@@ -283,9 +377,13 @@ public sealed class RegionFill
                     }
                 }
             }
-            if (marks)
+            if (writes)
             {
                 lk.Slice(row + xl, n).Fill(LockMark);
+            }
+            if (near)
+            {
+                nearWords.Slice(row + xl, n).Clear();
             }
             if (paints)
             {
@@ -304,7 +402,7 @@ public sealed class RegionFill
                 SeedRow(test, lk, marks, row + w, sy + 1, xl, xr);
             }
         }
-        if (marks)
+        if (writes)
         {
             _lockFrom = Math.Min(_lockFrom, minY * w);
             _lockTo = Math.Max(_lockTo, (maxY + 1) * w - 1);
@@ -314,6 +412,7 @@ public sealed class RegionFill
     }
 
     /// <summary>Pushes one seed for every run of open texels of a row within [xl, xr].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SeedRow<T>(T test, Span<uint> lk, bool marks, int row, int y, int xl, int xr) where T : struct, ITexelTest
     {
         int i = row + xl, end = row + xr + 1;
@@ -336,6 +435,7 @@ public sealed class RegionFill
     /// <summary>The run searches one texel at a time, for the tests that compare channel by channel.</summary>
     private static class Texelwise
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static int RunEnd<T>(T test, Span<uint> lk, bool marks, int i, int end) where T : struct, ITexelTest
         {
             while (i < end && Open(test, lk, marks, i))
@@ -345,6 +445,7 @@ public sealed class RegionFill
             return i;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static int RunStart<T>(T test, Span<uint> lk, bool marks, int i, int begin) where T : struct, ITexelTest
         {
             while (i > begin && Open(test, lk, marks, i - 1))
@@ -354,6 +455,7 @@ public sealed class RegionFill
             return i;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static int NextOpen<T>(T test, Span<uint> lk, bool marks, int i, int end) where T : struct, ITexelTest
         {
             for (; i < end; i++)
@@ -404,8 +506,10 @@ public sealed class RegionFill
     {
         private Span<uint> Words => MemoryMarshal.Cast<byte, uint>(colours.AsSpan());
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Passes(int texel) => Unsafe.As<byte, uint>(ref colours[texel * 4]) == h;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunEnd(Span<uint> lk, bool marks, int i, int end)
         {
             if (i >= end)
@@ -425,6 +529,7 @@ public sealed class RegionFill
             return stop;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunStart(Span<uint> lk, bool marks, int i, int begin)
         {
             if (i <= begin)
@@ -444,6 +549,7 @@ public sealed class RegionFill
             return from;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int NextOpen(Span<uint> lk, bool marks, int i, int end)
         {
             var words = Words;
@@ -470,59 +576,9 @@ public sealed class RegionFill
         }
     }
 
-    /// <summary>
-    /// Every channel within the threshold of the start's. The runs skip a vector of texels at a time
-    /// while the whole vector is open (or, looking for an open one, closed), and the texelwise search
-    /// finds the exact texel in the vector where that stops, so the result is the texelwise one.
-    /// </summary>
-    private readonly struct NearTest(byte[] colours, uint h, byte threshold) : ITexelTest
-    {
-        private static int Lanes => Vector<uint>.Count;
-
-        private static bool Wide => Vector.IsHardwareAccelerated;
-
-        public bool Passes(int texel) => Near(Unsafe.As<byte, uint>(ref colours[texel * 4]), h, threshold);
-
-        public int RunEnd(Span<uint> lk, bool marks, int i, int end)
-        {
-            while (Wide && i + Lanes <= end && Vector.EqualsAll(OpenLanes(lk, marks, i), Vector<uint>.AllBitsSet))
-            {
-                i += Lanes;
-            }
-            return Texelwise.RunEnd(this, lk, marks, i, end);
-        }
-
-        public int RunStart(Span<uint> lk, bool marks, int i, int begin)
-        {
-            while (Wide && i - Lanes >= begin && Vector.EqualsAll(OpenLanes(lk, marks, i - Lanes), Vector<uint>.AllBitsSet))
-            {
-                i -= Lanes;
-            }
-            return Texelwise.RunStart(this, lk, marks, i, begin);
-        }
-
-        public int NextOpen(Span<uint> lk, bool marks, int i, int end)
-        {
-            while (Wide && i + Lanes <= end && Vector.EqualsAll(OpenLanes(lk, marks, i), Vector<uint>.Zero))
-            {
-                i += Lanes;
-            }
-            return Texelwise.NextOpen(this, lk, marks, i, end);
-        }
-
-        /// <summary>All bits set in the lane of each texel from i on that passes and, with marks, is not marked.</summary>
-        private Vector<uint> OpenLanes(Span<uint> lk, bool marks, int i)
-        {
-            var c = new Vector<byte>(colours.AsSpan(i * 4, Vector<byte>.Count));
-            var start = Vector.AsVectorByte(new Vector<uint>(h));
-            var near = Vector.LessThanOrEqual(Vector.Max(c, start) - Vector.Min(c, start), new Vector<byte>(threshold));
-            var open = Vector.Equals(Vector.AsVectorUInt32(near), Vector<uint>.AllBitsSet);
-            return marks ? open & Vector.Equals(new Vector<uint>(lk.Slice(i, Lanes)), Vector<uint>.Zero) : open;
-        }
-    }
-
     private readonly struct EitherTest(byte[] colours, uint h, uint paint) : ITexelTest
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Passes(int texel)
         {
             uint c = Unsafe.As<byte, uint>(ref colours[texel * 4]);
@@ -537,15 +593,19 @@ public sealed class RegionFill
             return true;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
     }
 
     private readonly struct NearEitherTest(byte[] colours, uint h, uint paint, byte threshold) : ITexelTest
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Passes(int texel)
         {
             uint c = Unsafe.As<byte, uint>(ref colours[texel * 4]);
@@ -560,14 +620,18 @@ public sealed class RegionFill
             return true;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunEnd(Span<uint> lk, bool marks, int i, int end) => Texelwise.RunEnd(this, lk, marks, i, end);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int RunStart(Span<uint> lk, bool marks, int i, int begin) => Texelwise.RunStart(this, lk, marks, i, begin);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
     }
 
     /// <summary>All four channels within the threshold of each other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Near(uint c, uint h, byte threshold)
     {
         for (int s = 0; s < 32; s += 8)
