@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -15,9 +17,24 @@ internal sealed class BareWindow : Game
         Window.Title = "Bare window";
     }
 
+    private bool _presented;
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(new Color(0.95f, 0.92f, 0.85f));
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // With BARE_FIRST_FRAME set: how long from launch the first frame took to reach the screen, then quit.
+        if (!_presented && Environment.GetEnvironmentVariable("BARE_FIRST_FRAME") is not null)
+        {
+            _presented = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented {ms:0} ms after launch"));
+            Exit();
+        }
     }
 }

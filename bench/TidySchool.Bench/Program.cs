@@ -16,6 +16,12 @@ if (args.Length > 0 && args[0] == "quick")
     if (args.Length > 1 && args[1] == "window")
     {
         WindowRest.Run();
+        FirstFrame.Run();
+        return;
+    }
+    if (args.Length > 1 && args[1] == "start")
+    {
+        FirstFrame.Run();
         return;
     }
     if (args.Length > 1 && args[1] == "fill")

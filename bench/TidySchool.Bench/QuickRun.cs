@@ -40,6 +40,7 @@ public static class QuickRun
         PictureQuickRun.Run();
         Scenes();
         WindowRest.Run();
+        FirstFrame.Run();
     }
 
     /// <summary>The stamp at three sizes against the literal loop and OpenCV's filled circle.</summary>

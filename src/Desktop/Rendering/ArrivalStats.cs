@@ -87,7 +87,8 @@ public sealed class ArrivalStats
         if (framesDrawn == 1 && _startup is { } startup)
         {
             startup.Mark("present");
-            Console.WriteLine($"stats: first frame presented {startup.Describe()}; its {draw}");
+            string load = scenes?.LastLoad is { } first ? $"; its scene: {first}" : "";
+            Console.WriteLine($"stats: first frame presented {startup.Describe()}; its {draw}{load}");
         }
         if (_appearing is { } scene)
         {
