@@ -1,7 +1,9 @@
+using System.Numerics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
+using TidySchool.Platform.Tweening;
 using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Mechanics;
@@ -73,4 +75,28 @@ public static class CleaningSteps
         var go = engine.Find(name);
         go.RequireComponent<SpriteRenderer>().Sprite = engine.Assets!.LoadSprite(path, go.Path);
     }
+
+    /// <summary>The scene says "Let's clean!": the cleaning begins.</summary>
+    public static void SayLetsClean(Engine engine) => engine.Find("Let'sClean").RequireComponent<AudioSource>().Play();
+
+    /// <summary>Every piece of trash pulses and can be picked up and carried to the bin.</summary>
+    public static void ArmTrash<T>(IEnumerable<GameObject> pieces) where T : DragTool, new()
+    {
+        foreach (var piece in pieces)
+        {
+            piece.AddComponent<ScaleBtnEffect>();
+            piece.AddComponent<T>();
+        }
+    }
+
+    /// <summary>
+    /// The bin, its trash all in, leaves for <paramref name="to"/>; once it is there the scene says
+    /// "Let's clean!" and the first tool's step runs. The scene gives the move its own delay and ease.
+    /// </summary>
+    public static Tween SendBinAway(Engine engine, string bin, Vector3 to, float seconds, Action firstTool) =>
+        engine.Find(bin).Transform.LocalMoveTo(to, seconds).OnComplete(() =>
+        {
+            SayLetsClean(engine);
+            firstTool();
+        });
 }

@@ -124,7 +124,7 @@ public sealed partial class BathroomCleaning : Component
         BrushDustCounter = 0;
         Find("Arrow1").RequireComponent<SpriteRenderer>().Color = Hidden;
         Find("Arrow2").RequireComponent<SpriteRenderer>().Color = Hidden;
-        Find("Let'sClean").RequireComponent<AudioSource>().Play();
+        CleaningSteps.SayLetsClean(Engine);
         downArrow(-2.87f, 0.48f);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -150,24 +149,13 @@ public sealed partial class BusInner : BoltRepair<BusInner>
     private void ArmTrash()
     {
         Trashes = Engine.FindAllWithTag(DragTool.TrashTag).ToList();
-        foreach (var trash in Trashes)
-        {
-            trash.AddComponent<ScaleBtnEffect>();
-            trash.AddComponent<BusInnerDrag>();
-        }
+        CleaningSteps.ArmTrash<BusInnerDrag>(Trashes);
     }
 
-    private void SendBinAway()
-    {
-        Find("dustbinfront").Transform.LocalMoveTo(new Vector3(5.73f, -2.25f, 0f), 1f)
+    private void SendBinAway() =>
+        CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(5.73f, -2.25f, 0f), 1f, () => Run.HandOver(0))
             .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
-            {
-                Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                Run.HandOver(0);
-            });
-    }
+            .SetEase(Ease.OutElastic, 0.5f, 0.5f);
 
     private void SetAnimation(string name, bool enabled)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -87,7 +86,7 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
             animation.Enabled = false;
         }
         ScrewRot1 = 1;
-        Find("Let'sClean").RequireComponent<AudioSource>().Play();
+        CleaningSteps.SayLetsClean(Engine);
         Run.HandOver(0);
     }
 

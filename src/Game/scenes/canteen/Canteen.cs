@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -111,24 +110,15 @@ public sealed partial class Canteen : Component
     private void ArmTrash()
     {
         Trashes = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
-        foreach (var trash in Trashes)
-        {
-            trash.AddComponent<ScaleBtnEffect>();
-            trash.AddComponent<CanteenDrag>();
-        }
+        CleaningSteps.ArmTrash<CanteenDrag>(Trashes);
     }
 
     private void SendBinAway()
     {
         TaskCelebration.At(Engine, -4.18f, -2.06f);
-        Find("dustbinfront").Transform.LocalMoveTo(new Vector3(-5.92f, -2.72f, 0f), 1f)
+        CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(-5.92f, -2.72f, 0f), 1f, BinBM)
             .SetDelay(0.5f)
-            .SetEase(Ease.InElastic, 0.5f, 0.5f)
-            .OnComplete(() =>
-            {
-                Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                BinBM();
-            });
+            .SetEase(Ease.InElastic, 0.5f, 0.5f);
     }
 
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);

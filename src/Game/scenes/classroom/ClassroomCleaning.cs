@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -115,11 +114,7 @@ public sealed partial class ClassroomCleaning : Component
     public IEnumerator TrashD()
     {
         yield return Wait.Seconds(0.5f);
-        foreach (var trash in TrashObj)
-        {
-            trash.AddComponent<ScaleBtnEffect>();
-            trash.AddComponent<ClassRoomDrag>();
-        }
+        CleaningSteps.ArmTrash<ClassRoomDrag>(TrashObj);
     }
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
@@ -132,14 +127,9 @@ public sealed partial class ClassroomCleaning : Component
     private void SendBinAway()
     {
         TaskCelebration.At(Engine, -3.54f, -0.71f);
-        Find("dustbinfront").Transform.LocalMoveTo(new Vector3(-5.58f, -1.161f, 0f), 0.5f)
+        CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(-5.58f, -1.161f, 0f), 0.5f, () => Run.HandOver(0))
             .SetDelay(0.5f)
-            .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                Run.HandOver(0);
-            });
+            .SetEase(Ease.Linear);
     }
 
     private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);

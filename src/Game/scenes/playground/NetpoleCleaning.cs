@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -80,11 +79,7 @@ public sealed partial class NetpoleCleaning : Component
     public IEnumerator TrashD()
     {
         yield return Wait.Seconds(0.5f);
-        foreach (var piece in Trash)
-        {
-            piece.AddComponent<ScaleBtnEffect>();
-            piece.AddComponent<NetpoleDrag>();
-        }
+        CleaningSteps.ArmTrash<NetpoleDrag>(Trash);
     }
 
     protected override void Update()
@@ -92,13 +87,8 @@ public sealed partial class NetpoleCleaning : Component
         SceneFrame.ForceLandscape(Engine);
         if (Find("Trashes").Transform.ChildCount == 0 && TrashBin)
         {
-            Find("dustbinback").Transform.LocalMoveTo(new Vector3(6.39f, -2.17f, 0f), 1f)
-                .SetEase(Ease.Linear)
-                .OnComplete(() =>
-                {
-                    Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                    GroundBrushM();
-                });
+            CleaningSteps.SendBinAway(Engine, "dustbinback", new Vector3(6.39f, -2.17f, 0f), 1f, GroundBrushM)
+                .SetEase(Ease.Linear);
             TrashBin = false;
         }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -75,7 +74,7 @@ public sealed class SlidingScene : Component
     public IEnumerator BrushM()
     {
         yield return Wait.Seconds(0.5f);
-        Find("Let'sClean").RequireComponent<AudioSource>().Play();
+        CleaningSteps.SayLetsClean(Engine);
         Run.HandOver(0);
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
@@ -75,11 +74,7 @@ public sealed class TableWallCleaning : Component
     private IEnumerator ArmTrash()
     {
         yield return Wait.Seconds(0.5f);
-        foreach (var piece in Trash)
-        {
-            piece.AddComponent<ScaleBtnEffect>();
-            piece.AddComponent<TableWallCleaningDrag>();
-        }
+        CleaningSteps.ArmTrash<TableWallCleaningDrag>(Trash);
     }
 
     protected override void Update()
@@ -88,14 +83,9 @@ public sealed class TableWallCleaning : Component
         if (Find("Trashes").Transform.ChildCount == 0 && TrashBin)
         {
             TrashBin = false;
-            Find("dustbinfront").Transform.LocalMoveTo(new Vector3(-5.82f, -2.13f, 0f), 1f)
+            CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(-5.82f, -2.13f, 0f), 1f, BrushM)
                 .SetDelay(0.5f)
-                .SetEase(Ease.InElastic, 0.5f, 0.5f)
-                .OnComplete(() =>
-                {
-                    Find("Let'sClean").RequireComponent<AudioSource>().Play();
-                    BrushM();
-                });
+                .SetEase(Ease.InElastic, 0.5f, 0.5f);
         }
         Run.Frame();
     }
