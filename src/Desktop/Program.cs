@@ -127,7 +127,7 @@ public static class Program
             }
         }
         // A run that starts in an area's own scene (--scene) goes there directly, past the hub's locks.
-        if (options.Scene is DesktopOptions.DefaultScene or "SelectionScene"
+        if (options.Scene is DesktopOptions.DefaultScene or TidySchool.Game.Shell.SceneChain.Hub
             && TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, profiles.Settings) is { } locked)
         {
             // The robot would wait at the hub until its time ran out.

@@ -35,7 +35,7 @@ internal sealed class CueHub
 
     public void Update(Engine engine, GameObject layer, float dt)
     {
-        if (engine.ActiveScene.Name != RobotHub)
+        if (engine.ActiveScene.Name != SceneChain.Hub)
         {
             EndShake();
             EndPulse();
@@ -54,8 +54,6 @@ internal sealed class CueHub
         }
         Animate(dt);
     }
-
-    private const string RobotHub = "SelectionScene";
 
     /// <summary>The pointer as a UI point: the world point less the camera's place.</summary>
     private static Vector2 Ui(Engine engine)

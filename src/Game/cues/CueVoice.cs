@@ -3,6 +3,7 @@ using TidySchool.Game.Mechanics;
 using TidySchool.Game.Scenes.Bus;
 using TidySchool.Game.Scenes.Playground;
 using TidySchool.Game.Scenes.Tidyup;
+using TidySchool.Game.Shell;
 using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.UI;
@@ -23,7 +24,7 @@ internal sealed class CueVoice
         "HelpLine", "HelpSwipe", "HelpColour", "HelpBasket", "HelpNext", "HelpPull",
     };
 
-    private static readonly string[] Quiet = { "", "MainMenu", "SelectionScene", GrownUpCorner.SceneName };
+    private static readonly string[] Quiet = { "", SessionScenes.MainMenu, SceneChain.Hub, GrownUpCorner.SceneName };
 
     private int _shown = -1;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TidySchool.Game.Autoplay.Plans;
 using TidySchool.Game.Scenes.Classroom;
 using TidySchool.Game.Scenes.Tidyup;
 using TidySchool.Platform.Assets;
@@ -139,7 +138,7 @@ public sealed class KeptDrawingsTests : IDisposable
         host.StepSeconds(1.2f);
         host.Tap(Centre(host, "Colour4"));
         // The paper around the cat, then its head.
-        host.Tap(PaintSelectionPlan.OnScreen(60f, 60f));
+        host.Tap(TidySchool.Tests.Game.Scenes.Tidyup.TidyStage.OnOutline(60f, 60f));
         host.Tap(Centre(host, "Colour5"));
         var head = new Vector2(-0.8f, 1f);
         host.Tap(head);

@@ -1,4 +1,3 @@
-using TidySchool.Game.Autoplay.Plans;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Scenes.Tidyup;
 using TidySchool.Platform.Graphics;
@@ -12,7 +11,7 @@ public sealed class PaintSelectionTests
     private static Color32 At(Colvane canvas, float x, float y)
     {
         // a point of the outline drawing, as the canvas's texel under it (one texel per drawing pixel)
-        var w = PaintSelectionPlan.OnScreen(x, y);
+        var w = TidyStage.OnOutline(x, y);
         int tx = (int)((w.X + 5.4f) * 100f), ty = (int)((w.Y + 3.6f) * 100f);
         int k = (ty * canvas.TexWidth + tx) * 4;
         return new Color32(canvas.Pixels[k], canvas.Pixels[k + 1], canvas.Pixels[k + 2], canvas.Pixels[k + 3]);
@@ -42,11 +41,11 @@ public sealed class PaintSelectionTests
         Assert.NotNull(stage.Engine.FindOrNull("NextBtn"));
 
         // the first tap fills with the default red; the green crayon then fills the paper around the picture
-        stage.Host.Tap(PaintSelectionPlan.OnScreen(60f, 60f));
+        stage.Host.Tap(TidyStage.OnOutline(60f, 60f));
         Assert.Equal(new Color32(255, 0, 0, 255), At(canvas, 60f, 60f));
         stage.Host.Tap(stage.At("Colour4"));
         Assert.Equal(stage.Find("Colour4").RequireComponent<UIImage>().Color, stage.Find("CurrentColorsBtn").RequireComponent<UIImage>().Color);
-        stage.Host.Tap(PaintSelectionPlan.OnScreen(60f, 60f));
+        stage.Host.Tap(TidyStage.OnOutline(60f, 60f));
         Assert.Equal(new Color32(60, 207, 122, 255), At(canvas, 60f, 60f));
         Assert.Equal(new Color32(60, 207, 122, 255), At(canvas, 840f, 660f));
         if (picture == 0)
@@ -54,7 +53,7 @@ public sealed class PaintSelectionTests
             // a tap on the first picture's outline itself fills nothing
             var before = canvas.Pixels.ToArray();
             stage.Host.Tap(stage.At("Colour1"));
-            stage.Host.Tap(PaintSelectionPlan.OnScreen(400f, 140f + 0.5f));
+            stage.Host.Tap(TidyStage.OnOutline(400f, 140f + 0.5f));
             Assert.True(before.AsSpan().SequenceEqual(canvas.Pixels), "a tap on the outline filled something");
         }
 

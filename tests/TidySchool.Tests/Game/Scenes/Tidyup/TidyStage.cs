@@ -43,6 +43,13 @@ internal sealed class TidyStage
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>
+    /// A point of the colouring's outline drawing in the world: the layout places the
+    /// drawing at (150, 50) on the 1080 × 720 screen, scaled by 0.82, one hundred pixels a unit.
+    /// </summary>
+    public static Vector2 OnOutline(float x, float y) =>
+        new((x * 0.82f + 150f) / 100f - 5.4f, 3.6f - (y * 0.82f + 50f) / 100f);
+
     public int Order(string name) => Find(name).RequireComponent<SpriteRenderer>().SortingOrder;
 
     /// <summary>Where a finger picks the object up: the middle of its 2D collider, or its position.</summary>
