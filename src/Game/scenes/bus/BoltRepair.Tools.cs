@@ -101,6 +101,45 @@ public abstract partial class BoltRepair<TScene>
 
     public void PartUp() => downArrow(Repair.ArrowPartRest.X, Repair.ArrowPartRest.Y);
 
+    /// <summary>A finger came down on the screwdriver or on the new part; any other object is not the repair's.</summary>
+    public void RepairDown(GameObject go)
+    {
+        if (go.Name == DriverName)
+        {
+            DriverDown(go);
+        }
+        else if (go.Name == Repair.NewPart)
+        {
+            PartDown(go);
+        }
+    }
+
+    /// <summary>The screwdriver or the new part is dragged.</summary>
+    public void RepairDrag(Component tool)
+    {
+        if (tool.GameObject.Name == DriverName)
+        {
+            DriverDrag(tool);
+        }
+        else if (tool.GameObject.Name == Repair.NewPart)
+        {
+            PartDrag(tool);
+        }
+    }
+
+    /// <summary>The screwdriver or the new part is let go.</summary>
+    public void RepairUp(GameObject go)
+    {
+        if (go.Name == DriverName)
+        {
+            DriverUp();
+        }
+        else if (go.Name == Repair.NewPart)
+        {
+            PartUp();
+        }
+    }
+
     private (bool Pending, string Marker)[] PendingBolts() => new[]
     {
         (Screw1, "Arrow1"), (Screw2, "Arrow2"), (Screw3, "Arrow1"), (Screw4, "Arrow2"),

@@ -29,29 +29,10 @@ public sealed class BusInnerDrag : DragTool
             CleaningDown(tool);
             return;
         }
-        switch (GameObject.Name)
-        {
-            case BusInner.DriverName:
-                Controller.DriverDown(GameObject);
-                break;
-            case "Seat":
-                Controller.PartDown(GameObject);
-                break;
-        }
+        Controller.RepairDown(GameObject);
     }
 
-    protected override void ToolDrag()
-    {
-        switch (GameObject.Name)
-        {
-            case BusInner.DriverName:
-                Controller.DriverDrag(this);
-                break;
-            case "Seat":
-                Controller.PartDrag(this);
-                break;
-        }
-    }
+    protected override void ToolDrag() => Controller.RepairDrag(this);
 
     protected override void ToolUp()
     {
@@ -65,14 +46,6 @@ public sealed class BusInnerDrag : DragTool
             CleaningUp(tool);
             return;
         }
-        switch (GameObject.Name)
-        {
-            case BusInner.DriverName:
-                Controller.DriverUp();
-                break;
-            case "Seat":
-                Controller.PartUp();
-                break;
-        }
+        Controller.RepairUp(GameObject);
     }
 }

@@ -25,29 +25,10 @@ public sealed class DragBusOuter : DragTool
             CleaningDown(tool);
             return;
         }
-        switch (GameObject.Name)
-        {
-            case BusOuter.DriverName:
-                Controller.DriverDown(GameObject);
-                break;
-            case "wiperfinal":
-                Controller.PartDown(GameObject);
-                break;
-        }
+        Controller.RepairDown(GameObject);
     }
 
-    protected override void ToolDrag()
-    {
-        switch (GameObject.Name)
-        {
-            case BusOuter.DriverName:
-                Controller.DriverDrag(this);
-                break;
-            case "wiperfinal":
-                Controller.PartDrag(this);
-                break;
-        }
-    }
+    protected override void ToolDrag() => Controller.RepairDrag(this);
 
     protected override void ToolUp()
     {
@@ -56,14 +37,6 @@ public sealed class DragBusOuter : DragTool
             CleaningUp(tool);
             return;
         }
-        switch (GameObject.Name)
-        {
-            case BusOuter.DriverName:
-                Controller.DriverUp();
-                break;
-            case "wiperfinal":
-                Controller.PartUp();
-                break;
-        }
+        Controller.RepairUp(GameObject);
     }
 }
