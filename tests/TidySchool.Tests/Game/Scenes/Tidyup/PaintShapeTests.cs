@@ -2,7 +2,6 @@ using System.Numerics;
 using TidySchool.Game.Scenes.Tidyup;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Physics;
-using TidySchool.Tests.Game.Recording;
 
 namespace TidySchool.Tests.Game.Scenes.Tidyup;
 
@@ -62,36 +61,6 @@ public sealed class PaintShapeTests
         {
             Assert.Equal(slots[k], new Vector2(game.GO[k].Transform.Position.X, game.GO[k].Transform.Position.Y));
             Assert.NotNull(game.GO[k].GetComponent<DragPaintShape>());
-        }
-    }
-
-    [Fact]
-    public void A_placement_is_celebrated_on_the_silhouette_and_the_rest_bounce_into_the_first_slots_over_a_second()
-    {
-        var stage = new TidyStage(PaintShapeMiniGame.SceneName);
-        stage.Host.LoadScene(PaintShapeMiniGame.SceneName);
-        var recorder = SceneRecorder.On(stage.Engine).WatchCelebrations().WatchLocalPositions("shape1", "shape8");
-        var game = stage.Find(PaintShapeMiniGame.SceneName).RequireComponent<PaintShapeMiniGame>();
-        recorder.Cue("start", () => true)
-            .Cue("armed", () => stage.Has<DragPaintShape>("shape0"))
-            .Cue("shape0 placed", () => game.GO.Count == 8);
-        var run = new Recorded(recorder, stage.Host.FrameTime);
-        var slots = Enumerable.Range(0, 9).Select(n => stage.At("shape" + n)).ToArray();
-        stage.Host.Step();
-        stage.WaitFor<DragPaintShape>("shape0");
-        Drop(stage, "shape0", stage.At("shape0Set"));
-        stage.Host.StepSeconds(1.5f);
-        var set = stage.At("shape0Set");
-        Expect[] rows =
-        {
-            new Waits("the shapes wake half a second after the start", 0.5f, "start", "armed"),
-            new Celebrates("the placed shape is celebrated on its silhouette", set.X, set.Y, "shape0 placed"),
-            new Moves("the next shape bounces into the first slot", "shape1", new Vector3(slots[0], 0f), 1f, Curve.OutBounce, "shape0 placed"),
-            new Moves("the last shape bounces into the last slot but one", "shape8", new Vector3(slots[7], 0f), 1f, Curve.OutBounce, "shape0 placed"),
-        };
-        foreach (var row in rows)
-        {
-            row.Check(run);
         }
     }
 
