@@ -303,7 +303,11 @@ public static class SafeFile
 
     /// <summary>The name is something other than a regular file.</summary>
     public sealed class NotRegularException(string path, string what)
-        : IOException($"{path} is {what}, not a regular file");
+        : IOException($"{path} is {what}, not a regular file")
+    {
+        /// <summary>What the name is instead ("a pipe").</summary>
+        public string What { get; } = what;
+    }
 
     /// <summary>Another process holds the file.</summary>
     public sealed class HeldException(string path) : IOException($"{path} is held by another process");

@@ -124,18 +124,91 @@ public sealed class PictureFolder
 
     /// <summary>
     /// A kept picture, scaled down (by averaging) to at most <paramref name="maxSide"/> pixels across
-    /// when it is larger; top row first. Safe on any thread.
+    /// when it is larger; top row first. Safe on any thread. Only a regular file is read (never a link,
+    /// a pipe or a device), only up to the size a drawing can be and within <see cref="ReadTimeLimit"/>;
+    /// its header must claim no more than the game ever writes.
     /// </summary>
     /// <exception cref="InvalidDataException">The file is no picture this game can read; the message says why.</exception>
-    /// <exception cref="IOException">The file cannot be read.</exception>
-    public static RasterImage Load(PictureFile file, int maxSide = PngImage.MaxSide)
+    /// <exception cref="IOException">The file cannot be read, or is no regular file; the message says why.</exception>
+    public static RasterImage Load(PictureFile file, int maxSide = PngImage.MaxSide) => LoadOne(file, maxSide);
+
+    /// <summary>
+    /// <see cref="Load"/> on the one thread that reads pictures, in the order asked, one at a time: a
+    /// folder of anything costs at most one picture's full size at once, and the decoder's native
+    /// buffers are reused by that one thread rather than left behind by many. A picture no longer
+    /// wanted by the time its turn comes is skipped (the task is cancelled).
+    /// </summary>
+    /// <param name="begun">Told, on the reading thread, when the picture's reading begins.</param>
+    public static Task<RasterImage> LoadLater(PictureFile file, int maxSide, CancellationToken cancel = default, Action? begun = null)
     {
-        var info = new FileInfo(file.Path);
-        if (info.Length > MaxFileBytes)
+        var done = new TaskCompletionSource<RasterImage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Reader.Value.Add(() =>
         {
-            throw new InvalidDataException($"is {info.Length / (1024 * 1024)} MB, more than any drawing");
+            if (cancel.IsCancellationRequested)
+            {
+                done.TrySetCanceled(cancel);
+                return;
+            }
+            try
+            {
+                begun?.Invoke();
+                done.TrySetResult(LoadOne(file, maxSide));
+            }
+            catch (Exception e)
+            {
+                done.TrySetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    // Started at the first picture asked for; lives as long as the game.
+    private static readonly Lazy<System.Collections.Concurrent.BlockingCollection<Action>> Reader = new(() =>
+    {
+        var queue = new System.Collections.Concurrent.BlockingCollection<Action>();
+        new Thread(() =>
+        {
+            foreach (var work in queue.GetConsumingEnumerable())
+            {
+                work();
+            }
+        })
+        { IsBackground = true, Name = "Drawings reader" }.Start();
+        return queue;
+    });
+
+    private static RasterImage LoadOne(PictureFile file, int maxSide)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.ReadAll(file.Path, MaxFileBytes, ReadTimeLimit);
         }
-        var bytes = File.ReadAllBytes(file.Path);
+        catch (SafeFile.TooLargeException e)
+        {
+            throw new InvalidDataException($"is {e.Length / (1024 * 1024)} MB, more than any drawing");
+        }
+        catch (SafeFile.LinkException)
+        {
+            throw new IOException("is a link to somewhere else, not a drawing the game kept");
+        }
+        catch (SafeFile.NotRegularException e)
+        {
+            throw new IOException($"is {e.What}, not a regular file");
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new IOException("is no longer there (taken out of the folder meanwhile)", e);
+        }
+        catch (IOException e)
+        {
+            // The path is the caller's to name: the reason alone.
+            throw new IOException($"could not be read ({e.Message.Replace(file.Path, "", StringComparison.Ordinal).TrimStart(':', ' ')})", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"could not be read ({e.Message})", e);
+        }
         if (bytes.Length >= 24)
         {
             // Checked before decoding: a foreign file must not make the game decode a gigapixel.
@@ -151,11 +224,15 @@ public sealed class PictureFolder
         return Math.Max(png.Width, png.Height) > maxSide ? Shrink(image, maxSide) : image;
     }
 
-    /// <summary>The largest side of a picture that is read back; the game writes about a thousand.</summary>
-    public const int MaxPictureSide = 4096;
+    /// <summary>The largest side of a picture that is read back: twice what the game writes (about a thousand).</summary>
+    public const int MaxPictureSide = 2048;
 
     /// <summary>Larger than any picture the game writes by far; a bigger file in the folder was put there by something else.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const long MaxFileBytes = 24L * 1024 * 1024;
+
+    /// <summary>How long reading one picture's file may take.</summary>
+    public static readonly TimeSpan ReadTimeLimit = TimeSpan.FromSeconds(5);
+
 
     private string Write(string kind, DateTime when, byte[] png)
     {

@@ -110,6 +110,69 @@ public sealed class PictureFolderTests : IDisposable
         Assert.Contains("not a PNG", e.Message);
     }
 
+    [Theory]
+    [InlineData("cut", "could not be decoded (it is cut short")]
+    [InlineData("checksum", "chunk at byte 33 is damaged (its checksum does not match)")]
+    [InlineData("data", "could not be decoded (")]
+    [InlineData("huge", "claims a size of 40000 × 40000, larger than any drawing")]
+    [InlineData("long", "MB, more than any drawing")]
+    [InlineData("pipe", "is a pipe, not a regular file")]
+    [InlineData("device", "is a link to somewhere else")]
+    public async Task A_file_that_is_no_drawing_is_refused_quickly_with_a_reason_in_plain_text(string kind, string reason)
+    {
+        var folder = Path.Combine(_root, "drawings");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "x.png");
+        var png = PngWriter.Encode(Solid(40, 30, 200));
+        // The picture data starts at byte 33 (signature, then the 25 bytes of the header chunk).
+        switch (kind)
+        {
+            case "cut":
+                File.WriteAllBytes(path, png[..(png.Length * 2 / 3)]);
+                break;
+            case "checksum":
+                png[33 + 8 + 2] ^= 0x55;
+                File.WriteAllBytes(path, png);
+                break;
+            case "data":
+                // Whole chunks, their checksums right, holding bytes that are no compressed picture.
+                int length = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(33));
+                new Random(7).NextBytes(png.AsSpan(33 + 8, length));
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(33 + 8 + length),
+                    Crc32.Of(png.AsSpan(33 + 4, 4 + length)));
+                File.WriteAllBytes(path, png);
+                break;
+            case "huge":
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 40000);
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 40000);
+                File.WriteAllBytes(path, png);
+                break;
+            case "long":
+                using (var stream = File.Create(path))
+                {
+                    stream.Write(png);
+                    stream.SetLength(100L * 1024 * 1024);
+                }
+                break;
+            case "pipe":
+                Assert.True(Tests.Desktop.Homes.SystemCommand.Succeeds("mkfifo", path));
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+
+        var load = Task.Run(() => PictureFolder.Load(new PictureFile(path, "x.png", DateTime.Now), 360));
+
+        // A pipe nobody writes to, or a device that never ends, must not hold the reading up.
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, $"reading a {kind} never ended");
+        var e = await Assert.ThrowsAnyAsync<Exception>(() => load);
+        Assert.True(e is IOException or InvalidDataException, e.ToString());
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\uFFFD');
+        Assert.DoesNotContain(path, e.Message);
+    }
+
     private static RasterImage Solid(int width, int height, byte red)
     {
         var rgba = new byte[width * height * 4];
