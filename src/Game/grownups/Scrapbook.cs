@@ -13,6 +13,9 @@ namespace TidySchool.Game.GrownUps;
 /// first; a tap on one shows it large, and a tap anywhere (or the back key) puts it away. Pictures
 /// are read and shrunk off the game's thread, only those of the page shown; a file that is no
 /// picture is said once in the log and left out, and the rest move up to fill its place.
+/// Thumbnails are kept for the page shown and the pages beside it only, the reading of pages left
+/// behind is called off, and everything is let go when the scrapbook closes: its memory stays the
+/// same however many drawings the folder holds.
 /// </summary>
 public sealed class Scrapbook : Component
 {
@@ -27,6 +30,12 @@ public sealed class Scrapbook : Component
     public const int LargeSide = 1600;
 
     public const string CellPrefix = "ScrapbookCell";
+
+    /// <summary>Pages whose thumbnails are kept: the one shown and one either side.</summary>
+    public const int KeptPages = 3;
+
+    /// <summary>A picture not read in this time is left out as unreadable.</summary>
+    public const float LoadLimitSeconds = 10f;
 
     public static readonly Vector2 CellSize = new(2.9f, 2.0f);
     public static readonly Vector2 LargeArea = new(9.4f, 6.1f);
@@ -46,10 +55,13 @@ public sealed class Scrapbook : Component
 
     private readonly List<PictureFile> _files = new();
     private readonly Dictionary<string, Sprite> _thumbnails = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<RasterImage>> _loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Loading> _loading = new(StringComparer.Ordinal);
     private readonly List<GameObject> _cells = new();
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _spare = new();
+    private int _decodedSinceCollect;
     private Task<RasterImage>? _largeLoading;
+    private CancellationTokenSource? _largeCancel;
     private PictureFile? _largeFile;
     private int _page;
 
@@ -112,8 +124,24 @@ public sealed class Scrapbook : Component
 
     public void Close()
     {
-        Large.SetActive(false);
+        CloseLarge();
         Panel.SetActive(false);
+        // Nothing of the scrapbook stays once it is put away.
+        foreach (var loading in _loading.Values)
+        {
+            loading.Cancel.Cancel();
+        }
+        _loading.Clear();
+        _thumbnails.Clear();
+        _spare.Clear();
+        foreach (var cell in _cells)
+        {
+            cell.Transform.Children[0].GameObject.RequireComponent<UIImage>().Sprite = null;
+        }
+        LargePicture.RequireComponent<UIImage>().Sprite = null;
+        _files.Clear();
+        _files.TrimExcess();
+        TidySchool.Platform.Hosting.MemoryRelief.GiveBack();
     }
 
     public void NextPage()
@@ -156,7 +184,9 @@ public sealed class Scrapbook : Component
             image.Color = Waiting;
             image.Size = LargeArea;
         }
-        _largeLoading = Task.Run(() => PictureFolder.Load(file, LargeSide));
+        _largeCancel?.Cancel();
+        var cancel = _largeCancel = new CancellationTokenSource();
+        _largeLoading = PictureFolder.LoadLater(file, LargeSide, cancel.Token);
     }
 
     public void CloseLarge()
@@ -164,10 +194,17 @@ public sealed class Scrapbook : Component
         Large.SetActive(false);
         _largeFile = null;
         _largeLoading = null;
+        _largeCancel?.Cancel();
+        _largeCancel = null;
+        if (LargePicture.GetComponent<UIImage>() is { } image)
+        {
+            image.Sprite = null;
+        }
     }
 
     private void ShowPage()
     {
+        LetGoOfOtherPages();
         Empty.SetActive(_files.Count == 0);
         PageText.RequireComponent<UIText>().Text = _files.Count > PerPage ? $"{_page + 1} / {PageCount}" : "";
         Previous.SetActive(_page > 0);
@@ -195,7 +232,9 @@ public sealed class Scrapbook : Component
                 picture.Size = CellSize - new Vector2(PictureInset * 2f);
                 if (!_loading.ContainsKey(file.Path))
                 {
-                    _loading.Add(file.Path, Task.Run(() => PictureFolder.Load(file, ThumbnailSide)));
+                    var cancel = new CancellationTokenSource();
+                    var started = new Started();
+                    _loading.Add(file.Path, new Loading(PictureFolder.LoadLater(file, ThumbnailSide, cancel.Token, started.Now), cancel, started));
                 }
             }
         }
@@ -208,9 +247,11 @@ public sealed class Scrapbook : Component
             return;
         }
         bool changed = false;
-        foreach (var (path, task) in _loading.ToArray())
+        foreach (var (path, loading) in _loading.ToArray())
         {
-            if (!task.IsCompleted)
+            var task = loading.Task;
+            bool late = !task.IsCompleted && loading.Started.Seconds > LoadLimitSeconds;
+            if (!task.IsCompleted && !late)
             {
                 continue;
             }
@@ -218,13 +259,27 @@ public sealed class Scrapbook : Component
             changed = true;
             if (task.IsCompletedSuccessfully)
             {
-                _thumbnails[path] = SpriteOf(path, task.Result);
+                _thumbnails[path] = SpriteOf(path, task.Result, TakeSpare(task.Result));
+                if (++_decodedSinceCollect >= PerPage * KeptPages)
+                {
+                    // The full-size pictures read for the thumbnails are garbage at once: handed back
+                    // in the background every few pages, so paging on never piles them up.
+                    _decodedSinceCollect = 0;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+                }
                 continue;
             }
+            if (task.IsCanceled)
+            {
+                continue;
+            }
+            loading.Cancel.Cancel();
             int index = _files.FindIndex(f => f.Path == path);
             if (index >= 0)
             {
-                var reason = task.Exception?.InnerException?.Message ?? "it could not be read";
+                var reason = late
+                    ? $"took longer than {LoadLimitSeconds:0} s to read"
+                    : task.Exception?.InnerException?.Message ?? "could not be read";
                 Engine.Log.Warning($"The drawing {_files[index].Name} is not shown: it {reason}");
                 _broken.Add(path);
                 _files.RemoveAt(index);
@@ -246,13 +301,53 @@ public sealed class Scrapbook : Component
         _largeLoading = null;
         if (task.IsCompletedSuccessfully)
         {
-            ShowFitted(LargePicture.RequireComponent<UIImage>(), SpriteOf(file.Path + "#large", task.Result), LargeArea);
+            ShowFitted(LargePicture.RequireComponent<UIImage>(), SpriteOf(file.Path + "#large", task.Result, null), LargeArea);
         }
         else
         {
             Engine.Log.Warning($"The drawing {file.Name} is not shown: it {task.Exception?.InnerException?.Message ?? "could not be read"}");
             CloseLarge();
         }
+    }
+
+    /// <summary>Lets go of the thumbnails, and calls off the reading, of pages more than one away from the one shown.</summary>
+    private void LetGoOfOtherPages()
+    {
+        int first = Math.Max(0, (_page - KeptPages / 2) * PerPage);
+        int end = (_page + KeptPages / 2 + 1) * PerPage;
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = first; i < Math.Min(end, _files.Count); i++)
+        {
+            kept.Add(_files[i].Path);
+        }
+        foreach (var path in _thumbnails.Keys.Where(p => !kept.Contains(p)).ToArray())
+        {
+            if (_thumbnails[path].Texture is { } texture && _spare.Count < PerPage * KeptPages)
+            {
+                // Filled again by a later thumbnail of the same size: the window keeps one texture for it.
+                _spare.Add(texture);
+            }
+            _thumbnails.Remove(path);
+        }
+        foreach (var (path, loading) in _loading.Where(l => !kept.Contains(l.Key)).ToArray())
+        {
+            loading.Cancel.Cancel();
+            _loading.Remove(path);
+        }
+        Engine.Log.Debug($"State: scrapbook page {_page + 1} of {PageCount}, {_thumbnails.Count} thumbnail(s) kept");
+    }
+
+    private sealed record Loading(Task<RasterImage> Task, CancellationTokenSource Cancel, Started Started);
+
+    /// <summary>When a picture's reading began (not its wait for its turn); set on the worker's thread.</summary>
+    private sealed class Started
+    {
+        private long _at;
+
+        public void Now() => Interlocked.Exchange(ref _at, System.Diagnostics.Stopwatch.GetTimestamp());
+
+        /// <summary>Seconds since the reading began; zero while it waits for its turn.</summary>
+        public double Seconds => Interlocked.Read(ref _at) is var at and > 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalSeconds : 0;
     }
 
     private GameObject MakeCell(int i)
@@ -272,9 +367,23 @@ public sealed class Scrapbook : Component
         return cell;
     }
 
-    private static Sprite SpriteOf(string key, RasterImage image)
+    /// <summary>A texture of a thumbnail let go, the size of this one, to fill again; null when there is none.</summary>
+    private Texture2D? TakeSpare(RasterImage image)
     {
-        var texture = new Texture2D(image.Width, image.Height, "Drawings/" + Path.GetFileName(key));
+        int at = _spare.FindIndex(t => t.Width == image.Width && t.Height == image.Height);
+        if (at < 0)
+        {
+            return null;
+        }
+        var texture = _spare[at];
+        _spare.RemoveAt(at);
+        return texture;
+    }
+
+    private static Sprite SpriteOf(string key, RasterImage image, Texture2D? spare)
+    {
+        var texture = spare ?? new Texture2D(image.Width, image.Height);
+        texture.Name = "Drawings/" + Path.GetFileName(key);
         int row = image.Width * 4;
         for (int y = 0; y < image.Height; y++)
         {

@@ -15,8 +15,9 @@ internal static class GameProcess
     /// <param name="wrapper">A command put in front of dotnet, inside xvfb-run (setpriv, for instance).</param>
     public static Result Run(IEnumerable<string> gameArgs, bool window = true,
         IReadOnlyDictionary<string, string?>? environment = null, IEnumerable<string>? wrapper = null,
-        IEnumerable<string>? xvfbServerArgs = null)
+        IEnumerable<string>? xvfbServerArgs = null, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         var start = Start(gameArgs, window, environment, wrapper, xvfbServerArgs);
         var output = new StringBuilder();
         var stderr = new StringBuilder();
@@ -30,11 +31,11 @@ internal static class GameProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"the game did not finish within {Timeout.TotalSeconds} s\n{output}");
+            Assert.Fail($"the game did not finish within {limit.TotalSeconds} s\n{output}");
         }
         process.WaitForExit();
         lock (output)

@@ -96,9 +96,88 @@ public sealed partial class RealInputTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Paging_through_five_thousand_drawings_keeps_the_scrapbook_within_a_hundred_megabytes()
+    {
+        // 5,000 boards the size the game keeps them, each a minute apart, and newest a few that are no
+        // picture to be trusted: a pipe, a link to a device that never ends, a header claiming a
+        // gigapixel, and six pictures of 4096 × 4096, larger than the game ever draws.
+        var folder = Directory.CreateDirectory(FirstChildsDrawings).FullName;
+        var png = TidySchool.Platform.Pictures.PngWriter.Encode(800, 520, Chalk(800, 520));
+        var start = new DateTime(2026, 1, 1, 8, 0, 0);
+        for (int i = 0; i < 5000; i++)
+        {
+            var path = Path.Combine(folder, $"board-{i:0000}.png");
+            File.WriteAllBytes(path, png);
+            File.SetLastWriteTime(path, start.AddMinutes(i));
+        }
+        var huge = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(huge.AsSpan(16), 40000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(huge.AsSpan(20), 40000);
+        File.WriteAllBytes(Path.Combine(folder, "huge.png"), huge);
+        var large = TidySchool.Platform.Pictures.PngWriter.Encode(4096, 4096, Chalk(4096, 4096));
+        var untrusted = new List<string> { "huge.png", "pipe.png" };
+        for (int i = 0; i < 6; i++)
+        {
+            File.WriteAllBytes(Path.Combine(folder, $"large-{i}.png"), large);
+            untrusted.Add($"large-{i}.png");
+        }
+        File.CreateSymbolicLink(Path.Combine(folder, "zero.png"), "/dev/zero");
+        Assert.True(SystemCommand("mkfifo", Path.Combine(folder, "pipe.png")));
+        foreach (var name in untrusted)
+        {
+            File.SetLastWriteTime(Path.Combine(folder, name), start.AddMinutes(6000));
+        }
+
+        // The corner's drawings button, then the scrapbook's next-page button 833 times, then its back button.
+        var run = Drive(["--mute", "--scene", "GrownUps"], null, null,
+            ["wait-log State: scene GrownUps", "sleep 1.5", "rss corner",
+            "click 878 600", "wait-log State: scrapbook page 1 of", "sleep 2", "rss first",
+            "clicks 756 661 416 0.05", "rss middle", "clicks 756 661 417 0.05",
+            "wait-log State: scrapbook page 834 of 834", "sleep 2", "rss last",
+            "click 94 94", "sleep 1.5", "rss closed"], timeout: TimeSpan.FromMinutes(5));
+
+        ExitedWith(0, run);
+        var rss = RssLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) / 1024);
+        var figures = string.Join(", ", rss.Select(r => $"{r.Key} {r.Value} MB"));
+        foreach (var when in new[] { "first", "middle", "last", "closed" })
+        {
+            Assert.True(rss[when] - rss["corner"] <= 100, $"resident memory {figures}");
+        }
+        var log = File.ReadAllLines(LogFile);
+        Assert.Contains(log, l => l.Contains("State: scrapbook page 834 of 834", StringComparison.Ordinal));
+        var refused = new[] { ("pipe.png", "is a pipe"), ("zero.png", "is a link"), ("huge.png", "claims a size of 40000 × 40000") }
+            .Concat(Enumerable.Range(0, 6).Select(i => ($"large-{i}.png", "claims a size of 4096 × 4096")));
+        foreach (var (name, reason) in refused)
+        {
+            Assert.Contains(reason, Assert.Single(log, l => l.Contains($"The drawing {name} is not shown", StringComparison.Ordinal)));
+        }
+    }
+
+    /// <summary>A board as a child leaves it: dark green with a few chalk lines.</summary>
+    private static byte[] Chalk(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int at = (y * width + x) * 4;
+                bool line = (x + y / 3) % 97 < 4 || (y + x / 5) % 61 < 3;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = line ? ((byte)240, (byte)240, (byte)230, (byte)255) : ((byte)38, (byte)70, (byte)52, (byte)255);
+            }
+        }
+        return rgba;
+    }
+
     /// <summary>A run's output without the pointer's moves.</summary>
     private static string Quiet(string output) =>
         string.Join('\n', output.Split('\n').Where(l => !l.Contains("Input: move", StringComparison.Ordinal)));
+
+    private static bool SystemCommand(string name, params string[] args) => TidySchool.Tests.Desktop.Homes.SystemCommand.Succeeds(name, args);
+
+    [GeneratedRegex(@"drive\.py: rss (\w+) (\d+)")]
+    private static partial Regex RssLine();
 
     [WindowFact]
     public void F11_stores_the_full_screen_choice_the_grown_up_corner_shows()
@@ -282,12 +361,12 @@ public sealed partial class RealInputTests : IDisposable
 
     /// <param name="outer">A wrapper around the driver and the game (a read-only mount of their own).</param>
     private GameProcess.Result Drive(string[] gameArgs, string[]? outer, string[]? xvfbServerArgs, string[] steps,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
         Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
         var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "RealInput", "drive.py");
         return GameProcess.Run([.. gameArgs, "--verbose", "--data-dir", DataDir],
-            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs, environment: environment);
+            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs, environment: environment, timeout: timeout);
     }
 
     private const string Python = "/usr/bin/python3";

@@ -45,6 +45,8 @@ public sealed class ScrapbookTests : IDisposable
         game.TapUi("ScrapbookBack");
         game.TapUi("DrawingsBtn");
         Assert.Equal(3, book.Files.Count);
+        // Nothing was kept while it was put away: the thumbnails are read again.
+        Assert.True(Settle(game, () => Enumerable.Range(0, 3).All(i => Picture(game, i).Sprite is not null)));
         Assert.Single(game.Engine.Log.Entries, e => e.Level >= LogLevel.Warning);
         // Thumbnails keep the picture's shape, as large as their cell allows.
         var square = Picture(game, 0).Size;
