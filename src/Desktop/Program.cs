@@ -178,6 +178,7 @@ public static class Program
             return CommandLineResult.UsageExitCode;
         }
         var app = new DesktopAppServices(log, game.RequestQuit);
+        DisplayLoss.Watch(SdlLibrary.CurrentVideoDriver(), log, profiles.WaitForSaves, DrawingsWaitOnExit);
         var services = new SessionServices(log, assets, audio, app, profiles.Settings, dataDir, Profiles: profiles);
         // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
         EventHandler finishDrawings = (_, _) => profiles.WaitForSaves(DrawingsWaitOnExit);
