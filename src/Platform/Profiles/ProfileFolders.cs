@@ -124,7 +124,7 @@ public sealed class ProfileFolders : IProfileStore
     }
 
     public ISettings OpenSettings(int number) =>
-        WriteNothing is null ? new JsonFileSettings(FolderOf(number), _log) : new JsonFileSettings(FolderOf(number), _log, WriteNothing);
+        WriteNothing is null ? new JsonFileSettings(FolderOf(number), _log) : new JsonFileSettings(FolderOf(number), _log, WriteNothing, alreadySaid: true);
 
     public PictureFolder? OpenDrawings(int number) => _drawings(Path.Combine(FolderOf(number), DrawingsFolderName));
 

@@ -46,7 +46,8 @@ public sealed class JsonFileSettings : ISettings
     /// A store that reads the folder's settings but never writes there (its lock could not be taken,
     /// so another copy of the game may be using it): said once, and progress lasts until the game closes.
     /// </summary>
-    public JsonFileSettings(string dataDirectory, Log log, string writeNothingBecause)
+    /// <param name="alreadySaid">The reason was said already (by the family's store, for a child's): not said again.</param>
+    public JsonFileSettings(string dataDirectory, Log log, string writeNothingBecause, bool alreadySaid = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -68,6 +69,10 @@ public sealed class JsonFileSettings : ISettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+        if (alreadySaid)
+        {
+            _lastWriteFailure = writeNothingBecause;
         }
         CannotWrite(writeNothingBecause);
     }

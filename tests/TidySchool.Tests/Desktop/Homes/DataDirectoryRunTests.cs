@@ -174,6 +174,37 @@ public sealed class DataDirectoryRunTests : IDisposable
     }
 
     [WindowFact]
+    public void A_folder_in_place_of_the_lock_beside_childrens_profiles_plays_as_the_chosen_child_and_writes_nothing()
+    {
+        // Two children: only the second has finished the net pole, which opens the swing.
+        Directory.CreateDirectory(Path.Combine(DataDir, DataDirectoryLock.FileName));
+        var files = new Dictionary<string, string>
+        {
+            ["settings.json"] = "{\n  \"MusicVolume\": 40,\n  \"Profile\": 1\n}\n",
+            [Path.Combine("profiles", "1", "settings.json")] = "{\n  \"Animal\": 1\n}\n",
+            [Path.Combine("profiles", "2", "settings.json")] = "{\n  \"Animal\": 2,\n  \"Pool\": 1\n}\n",
+        };
+        foreach (var (name, text) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(DataDir, name))!);
+            File.WriteAllText(Path.Combine(DataDir, name), text);
+        }
+        var before = Directory.GetFileSystemEntries(DataDir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+
+        // The swing is refused to a child who has not finished the net pole: it plays only as the second child.
+        var run = GameProcess.Run(["--mute", "--data-dir", DataDir, "--profile", "2", "--autoplay", "2"]);
+
+        ExitedWith(0, run);
+        Assert.Contains($"{Path.Combine(DataDir, DataDirectoryLock.FileName)} cannot be taken", OneLineWith(run, "Progress will not be kept"));
+        Assert.DoesNotContain("could not be made", run.Output);
+        Assert.Equal(before, Directory.GetFileSystemEntries(DataDir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray());
+        foreach (var (name, text) in files)
+        {
+            Assert.Equal(text, File.ReadAllText(Path.Combine(DataDir, name)));
+        }
+    }
+
+    [WindowFact]
     public void A_huge_settings_file_is_set_aside_reported_and_the_game_starts_fresh()
     {
         Directory.CreateDirectory(DataDir);
