@@ -139,6 +139,52 @@ public sealed class ClassroomRepairTests
         Assert.Empty(stage.Settings.Values);
     }
 
+    [Fact]
+    public void The_fan_close_up_shows_what_waits_whole_and_the_cover_put_on_fits_the_fan_it_is_dropped_on()
+    {
+        var stage = ReadyTop();
+        stage.Carry("FullStick", stage.TableMiddle);
+        stage.WaitArmed("hammer");
+        stage.Carry("hammer", stage.TableMiddle);
+        stage.WaitArmed("hammer", 8f);
+        stage.Carry("hammer", stage.TableMiddle);
+        stage.WaitFor(() => stage.Find("fan").GetComponent<TableBtn>() is not null, "the fan tappable", 8f);
+        stage.Host.Tap(stage.Grip("fan"));
+        stage.WaitArmed("glue");
+
+        // the fan drawn is the one the glue and the cover are dropped on: -0.82 < x < 1.02, -1.18 < y < 1.01
+        var (fanMin, fanMax) = Box(stage, "FanCloseup");
+        var centre = (fanMin + fanMax) / 2f;
+        Assert.InRange(centre.X, -0.82f, 1.02f);
+        Assert.InRange(centre.Y, -1.18f, 1.01f);
+        Assert.True(fanMin.X >= -0.82f - 0.3f && fanMax.X <= 1.02f + 0.3f && fanMin.Y >= -1.18f - 0.3f && fanMax.Y <= 1.01f + 0.3f,
+            $"the fan ({fanMin} to {fanMax}) is drawn far bigger than where things are dropped on it");
+        AssertWholeInView(stage, "glue");
+
+        stage.Carry("glue", stage.FanMiddle);
+        stage.WaitArmed("fantopcover 1", 5f);
+        AssertWholeInView(stage, "fantopcover 1");
+        // the glue, put away at the edge, leaves nothing of itself on the screen
+        var glue = stage.Find("glue").RequireComponent<SpriteRenderer>();
+        var (glueMin, _) = glue.Bounds;
+        Assert.True(!glue.Enabled || glueMin.X >= 5.4f, $"the put-away glue still shows from x = {glueMin.X:0.00}");
+
+        stage.Carry("fantopcover 1", stage.FanMiddle);
+        var (coverMin, coverMax) = Box(stage, "fantopcover 1");
+        const float slack = 0.08f;
+        Assert.True(coverMin.X <= fanMin.X + slack && coverMin.Y <= fanMin.Y + slack && coverMax.X >= fanMax.X - slack && coverMax.Y >= fanMax.Y - slack,
+            $"the cover ({coverMin} to {coverMax}) does not cover the fan ({fanMin} to {fanMax})");
+        Assert.True((coverMax - coverMin).X <= (fanMax - fanMin).X * 1.15f, "the cover is far wider than the fan");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(ClassroomStage stage, string name) => stage.Find(name).RequireComponent<SpriteRenderer>().Bounds;
+
+    private static void AssertWholeInView(ClassroomStage stage, string name)
+    {
+        var (min, max) = Box(stage, name);
+        Assert.True(min.X >= -5.4f && max.X <= 5.4f && min.Y >= -3.6f && max.Y <= 3.6f, $"'{name}' waits partly off the screen: {min} to {max}");
+    }
+
     private static ClassroomStage ReadyTop()
     {
         var stage = new ClassroomStage().Open().CleanEverything().OpenTable();
