@@ -127,7 +127,7 @@ public sealed class CornerButtonsTests
             {
                 foreach (var r in engine.FindComponents<SpriteRenderer>())
                 {
-                    if (!r.GameObject.ActiveInHierarchy || r.Sprite is null || r.SortingOrder <= 5 || r.Color.A < 0.3f
+                    if (!r.GameObject.ActiveInHierarchy || r.Sprite is null || r.SortingOrder < 1 || r.Color.A < 0.3f
                         || !_moves.TryGetValue(r, out var m) || m.Still < 20 || Backdrop(r.Bounds.Max - r.Bounds.Min, zoom))
                     {
                         continue;

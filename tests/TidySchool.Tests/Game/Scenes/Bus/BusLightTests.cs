@@ -144,4 +144,37 @@ public sealed class BusLightTests
         stage.Host.Tap(stage.Find("NextBtn").RequireComponent<TidySchool.Platform.UI.UIElement>().WorldRect.Center);
         Assert.Equal("BusDecoration", stage.Engine.SceneManager.PendingScene);
     }
+
+    [Theory]
+    // wire, its row's y, where it rests plugged in, pulled to the end of its range, and slid out
+    [InlineData("BlueRight", 0.73f, 2.17f, 4.34f, 7.17f)]
+    [InlineData("GreenLeft", -0.3391481f, -2.15f, -4.37f, -7.38f)]
+    [InlineData("RedRight", -1.43f, 2.17f, 4.34f, 7.22f)]
+    public void A_wire_runs_into_its_duct_and_the_duct_hides_it_up_to_the_screen_edge_wherever_it_rests_or_slides(
+        string wire, float y, float plugged, float pulled, float slidOut)
+    {
+        var stage = new BusStage().Open(BusLight.SceneName);
+        stage.Host.Tap(stage.At(BusLight.BrokenLightName));
+        float side = MathF.Sign(plugged);
+        var duct = stage.Find(side > 0 ? "DuctRight" : "DuctLeft").RequireComponent<TidySchool.Platform.Graphics.SpriteRenderer>();
+        var cable = stage.Find(wire).RequireComponent<TidySchool.Platform.Graphics.SpriteRenderer>();
+        Assert.True(duct.SortingOrder > cable.SortingOrder, "the duct is drawn over the wire");
+        var (ductMin, ductMax) = duct.Bounds;
+        float ductInner = side > 0 ? ductMin.X : -ductMax.X, ductOuter = side > 0 ? ductMax.X : -ductMin.X;
+        Assert.True(ductOuter >= 5.4f, $"the duct ends at {ductOuter:0.00}, inside the screen");
+
+        foreach (var (x, what) in new[] { (plugged, "plugged in"), (pulled, "pulled out"), (slidOut, "slid away") })
+        {
+            stage.Find(wire).Transform.LocalPosition = new Vector3(x, y, 0f);
+            var (min, max) = cable.Bounds;
+            Assert.True(ductMin.Y <= min.Y && max.Y <= ductMax.Y, $"{wire} {what}: its row leaves the duct");
+            // the far end of the cable never hangs in the air: it is in the duct, or beyond the screen under it
+            float far = side > 0 ? max.X : -min.X, near = side > 0 ? min.X : -max.X;
+            Assert.True(far >= ductInner, $"{wire} {what}: its end at {far:0.00} stops short of the duct at {ductInner:0.00}");
+            if (x == slidOut)
+            {
+                Assert.True(near >= ductInner, $"{wire} {what}: its plug at {near:0.00} still shows beside the duct");
+            }
+        }
+    }
 }
