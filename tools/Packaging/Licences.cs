@@ -41,6 +41,12 @@ public static class Licences
             AppendBody(text, File.ReadAllText(font));
         }
 
+        // The spoken words are the game's own, but the voice that spoke them has its notice, kept beside them.
+        text.Append("Files: usr/lib/tidy-school/assets/sounds/voices/*\n"
+            + "Copyright: 2003 Carnegie Mellon University (the voice cmu_us_slt_arctic_hts that spoke the words)\n"
+            + "License: EST-2003\n");
+        AppendBody(text, File.ReadAllText(Path.Combine(repo, "tools", "packaging-files", "voices-EST-2003.txt")));
+
         using var deps = JsonDocument.Parse(File.ReadAllBytes(depsJson));
         foreach (var library in deps.RootElement.GetProperty("libraries").EnumerateObject().OrderBy(l => l.Name, StringComparer.OrdinalIgnoreCase))
         {
