@@ -57,7 +57,8 @@ public static class SessionFactory
         }
         engine.SceneManager.LoadSceneNow(scene);
         var autoplay = options.AutoplayAreas.Count > 0
-            ? new RobotAutoplay(engine, options.AutoplayAreas, options.AutoplayLimit, services.Log)
+            ? new RobotAutoplay(engine, options.AutoplayAreas, options.AutoplayLimit, services.Log, options.AutoplayByCues,
+                area => TidySchool.Game.Autoplay.RobotRun.PlannedSeconds(services.Assets, area, (float)options.AutoplayLimit))
             : null;
         return new HostedSession(engine, autoplay, options.Verbose ? new StateReport(services.Log, engine) : null);
     }

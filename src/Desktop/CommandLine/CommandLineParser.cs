@@ -25,6 +25,12 @@ public static class CommandLineParser
                               a list such as 1,2,3 plays each area in turn from the hub in one
                               run (areas open in order, as they do for a child); with --verbose
                               each return to the hub logs the memory in use
+          --autoplay-cues N   the same, played by a robot child that decides each move only
+                              from what the screen shows (the arrow, the hint hand, what
+                              pulses or glows, where a held thing belongs, the dirt left);
+                              after each area it logs its time beside the planned robot's.
+                              Code 1 with "no cue in SCENE at step N" when the screen showed
+                              nothing to do for 12 seconds
           --autoplay-limit S  seconds the robot may take for each area (default 600)
           --record-input FILE write every mouse, finger, key and pad event to FILE as
                               lines of text (moved into place when the game closes; until
@@ -130,12 +136,16 @@ public static class CommandLineParser
                     options = options with { Frames = frames };
                     framesGiven = true;
                     break;
-                case "--autoplay":
-                    if (ReadAreas(value, out var areaProblem) is not { } areas)
+                case "--autoplay" or "--autoplay-cues":
+                    if (options.AutoplayAreas.Count > 0)
+                    {
+                        return CommandLineResult.Refuse("give only one of --autoplay and --autoplay-cues, once");
+                    }
+                    if (ReadAreas(value, name, out var areaProblem) is not { } areas)
                     {
                         return CommandLineResult.Refuse(areaProblem!);
                     }
-                    options = options with { AutoplayAreas = areas };
+                    options = options with { AutoplayAreas = areas, AutoplayByCues = name == "--autoplay-cues" };
                     break;
                 case "--autoplay-limit":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double limit) || !(limit > 0) || double.IsInfinity(limit))
@@ -182,7 +192,7 @@ public static class CommandLineParser
     }
 
     /// <summary>"3" or "1,2,3": the areas in the order given; null with the reason when one is not a number from 1 to 8.</summary>
-    private static int[]? ReadAreas(string value, out string? problem)
+    private static int[]? ReadAreas(string value, string option, out string? problem)
     {
         var parts = value.Split(',');
         var areas = new int[parts.Length];
@@ -191,8 +201,8 @@ public static class CommandLineParser
             if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out areas[i]) || areas[i] < 1 || areas[i] > 8)
             {
                 problem = parts.Length == 1
-                    ? $"--autoplay needs an area number from 1 to 8, not '{value}'"
-                    : $"--autoplay needs an area number from 1 to 8, not '{parts[i]}' (in the list '{value}')";
+                    ? $"{option} needs an area number from 1 to 8, not '{value}'"
+                    : $"{option} needs an area number from 1 to 8, not '{parts[i]}' (in the list '{value}')";
                 return null;
             }
         }
@@ -207,7 +217,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) =>
-        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-limit"
+        name is "--scene" or "--data-dir" or "--screenshot" or "--frames" or "--mute" or "--verbose" or "--stats" or "--fps" or "--assets" or "--autoplay" or "--autoplay-cues" or "--autoplay-limit"
             or "--record-input" or "--replay-input" or "--profile";
 
     private static string ValueName(string name) => name switch
@@ -217,7 +227,7 @@ public static class CommandLineParser
         "--assets" => "a directory",
         "--screenshot" or "--record-input" or "--replay-input" => "a file path",
         "--frames" => "a number of frames",
-        "--autoplay" => "an area number from 1 to 8",
+        "--autoplay" or "--autoplay-cues" => "an area number from 1 to 8",
         "--profile" => $"a child's number from 1 to {MaxProfile}",
         _ => "a number of seconds",
     };

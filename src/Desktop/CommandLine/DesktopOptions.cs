@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>Let the robot child play these areas (1 to 8) from the hub, one after another, then exit; empty for none.</summary>
     public IReadOnlyList<int> AutoplayAreas { get; init; } = [];
 
+    /// <summary>The robot plays by the cues alone (what the screen shows), not by the areas' plans.</summary>
+    public bool AutoplayByCues { get; init; }
+
     /// <summary>The first area the robot child plays, or null when it plays none.</summary>
     public int? Autoplay => AutoplayAreas.Count > 0 ? AutoplayAreas[0] : null;
 

@@ -8,7 +8,7 @@ namespace TidySchool.Game.Autoplay;
 /// taps the area's button, closes an advert if one opens, plays each scene of the chain by its plan,
 /// and is finished when the hub is back. Call <see cref="NextFrame"/> before every engine tick.
 /// </summary>
-public sealed class RobotChild
+public sealed class RobotChild : IRobotChild
 {
     public const string Hub = Shell.SceneChain.Hub;
 
@@ -41,6 +41,8 @@ public sealed class RobotChild
     public string? StoppedAt { get; private set; }
 
     public bool Done => Finished || Failure is not null || StoppedAt is not null;
+
+    public float Seconds => _clock;
 
     /// <summary>What the robot is doing, for progress lines and failure messages.</summary>
     public string Doing => _action?.Describe() ?? "waiting";

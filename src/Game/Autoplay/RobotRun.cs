@@ -1,4 +1,7 @@
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Assets;
 using TidySchool.Platform.Hosting;
+using TidySchool.Platform.Settings;
 using TidySchool.Platform.Input;
 
 namespace TidySchool.Game.Autoplay;
@@ -26,5 +29,19 @@ public static class RobotRun
             host.Step(input);
         }
         return robot;
+    }
+
+    /// <summary>
+    /// How long the planned robot takes for an area, in game seconds, played out of sight on a fresh
+    /// game with every area open; null when it did not finish.
+    /// </summary>
+    public static float? PlannedSeconds(AssetStore assets, int area, float timeLimitSeconds = 900f)
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(ProgressKeys.OpenAllAreas, 1);
+        var host = new HeadlessHost(assets, settings, componentAssemblies: new[] { GameAssembly.Assembly });
+        host.Engine.SceneManager.LoadBuildList();
+        var robot = PlayArea(host, area, timeLimitSeconds);
+        return robot.Finished ? robot.Seconds : null;
     }
 }

@@ -14,7 +14,7 @@ namespace TidySchool.Game.Cues;
 /// at, what pulses, and, after a few seconds with neither, what the layer's own glow shows.</item>
 /// <item><see cref="Places"/>: while the child holds something, where it belongs (the bin, the jar of
 /// its kind, the basket, the dirt a tool cleans, ...), glowing softly.</item>
-/// <item><see cref="Gesture"/>: while the hint hand shows, the way it goes, from start to end and back.</item>
+/// <item><see cref="Gesture"/>: while the hint hand shows, the way its fingertip goes, from start to end and back.</item>
 /// </list>
 /// </summary>
 public sealed class CueBoard
@@ -40,6 +40,12 @@ public sealed class CueBoard
     /// <summary>The hint hand's way while it shows, or null.</summary>
     public CueGesture? Gesture { get; internal set; }
 
+    /// <summary>
+    /// The screen shows something on its way that the next touch waits for (a ball of the target's
+    /// colour flying toward the gun); nothing needs touching until it is there.
+    /// </summary>
+    public bool Waiting { get; internal set; }
+
     /// <summary>What the child holds now (the object the press went down on), or null.</summary>
     public GameObject? Held { get; internal set; }
 
@@ -60,6 +66,7 @@ public sealed class CueBoard
         PlaceList.Clear();
         Gesture = null;
         Held = null;
+        Waiting = false;
     }
 }
 
@@ -77,6 +84,9 @@ public enum CueKind
 
     /// <summary>It is where the held thing belongs.</summary>
     Place,
+
+    /// <summary>It is to be turned: pressed beside its middle and circled round and round (a screwdriver on its bolt).</summary>
+    Turn,
 
     /// <summary>Dirt that the held tool cleans, still to be rubbed away (it shows itself, so it gets no glow).</summary>
     Dirt,

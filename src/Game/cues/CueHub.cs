@@ -2,6 +2,7 @@ using System.Numerics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
 using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Cues;
@@ -165,7 +166,101 @@ internal sealed class CueHub
         _pulsed = button;
         _pulseRest = button.LocalScale;
         _pulse = 0f;
+        CollectPictures(button);
     }
+
+    /// <summary>
+    /// An area's button is only where a finger lands; what a child sees is its picture, drawn by the
+    /// sprites within the button's box. Those swell with it, about the button's middle.
+    /// </summary>
+    private void CollectPictures(Transform button)
+    {
+        _pictures.Clear();
+        if (button.GameObject.GetComponent<UIElement>() is not { } element)
+        {
+            return;
+        }
+        var engine = button.GameObject.Engine;
+        var (min, max) = CueSeer.UiBounds(engine, element);
+        _pictureMiddle = new Vector3((min + max) * 0.5f, 0f);
+        var renderers = engine.FindComponents<SpriteRenderer>();
+        foreach (var r in renderers)
+        {
+            var go = r.GameObject;
+            if (!go.ActiveInHierarchy || go.Scene != button.GameObject.Scene)
+            {
+                continue;
+            }
+            var (bMin, bMax) = r.Bounds;
+            var c = (bMin + bMax) * 0.5f;
+            if (c.X < min.X || c.Y < min.Y || c.X > max.X || c.Y > max.Y)
+            {
+                continue;
+            }
+            _pictures.Add((go.Transform, go.Transform.LocalPosition, go.Transform.LocalScale));
+        }
+        // A picture whose parent swells already swells with it.
+        _pictures.RemoveAll(p => _pictures.Any(q => q.Transform != p.Transform && IsAbove(q.Transform, p.Transform)));
+    }
+
+    private static bool IsAbove(Transform above, Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p == above)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void SwellPictures(float k)
+    {
+        foreach (var (t, position, scale) in _pictures)
+        {
+            if (t.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            var middle = t.Parent is { } parent ? parent.InverseTransformPoint(_pictureMiddle) : _pictureMiddle;
+            t.LocalPosition = middle + (position - middle) * k;
+            t.LocalScale = scale * k;
+        }
+    }
+
+    /// <summary>While an area pulses: the box its picture covers now and the lowest draw order in it, for a glow behind it.</summary>
+    public ((Vector2 Min, Vector2 Max) Box, string Layer, int Order)? PulsingPicture
+    {
+        get
+        {
+            if (Pulsing is null)
+            {
+                return null;
+            }
+            (Vector2 Min, Vector2 Max)? box = null;
+            string layer = "Default";
+            int order = int.MaxValue;
+            foreach (var (t, _, _) in _pictures)
+            {
+                if (t.GameObject.IsDestroyed || t.GameObject.GetComponent<SpriteRenderer>() is not { } r)
+                {
+                    continue;
+                }
+                var b = r.Bounds;
+                box = box is { } known ? (Vector2.Min(known.Min, b.Min), Vector2.Max(known.Max, b.Max)) : b;
+                if (r.SortingOrder < order)
+                {
+                    order = r.SortingOrder;
+                    layer = r.SortingLayerName;
+                }
+            }
+            return box is { } found ? (found, layer, order) : null;
+        }
+    }
+
+    private readonly List<(Transform Transform, Vector3 Position, Vector3 Scale)> _pictures = new();
+    private Vector3 _pictureMiddle;
 
     private void Animate(float dt)
     {
@@ -194,6 +289,7 @@ internal sealed class CueHub
             {
                 float s = MathF.Sin(_pulse / PulseSeconds * MathF.PI * 4f);
                 button.LocalScale = _pulseRest * (1f + PulseGrowth * s * s);
+                SwellPictures(1f + PulseGrowth * s * s);
             }
         }
     }
@@ -214,6 +310,8 @@ internal sealed class CueHub
         {
             button.LocalScale = _pulseRest;
         }
+        SwellPictures(1f);
+        _pictures.Clear();
         _pulsed = null;
         _pulse = -1f;
     }

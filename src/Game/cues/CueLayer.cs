@@ -30,6 +30,7 @@ public sealed class CueLayer : Component
     private readonly CuePraise _praise = new();
     private readonly CueHub _hub = new();
     private readonly CueVoice _voice = new();
+    private readonly CueSteps _steps = new();
     private string _scene = "";
     private float _bare;
     private float _clock;
@@ -69,12 +70,13 @@ public sealed class CueLayer : Component
         _praise.Update(Engine, dt);
         _hub.Update(Engine, GameObject, dt);
         _seer.Read(Engine);
+        _steps.Update(Engine, _board, dt);
         if (_hub.Pulsing is { } button && button.GetComponent<UIElement>() is { } element)
         {
             var (min, max) = CueSeer.UiBounds(Engine, element);
             _board.TouchList.Insert(0, new CueSpot(button, (min + max) * 0.5f, min, max, CueKind.Pulse));
         }
-        bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null;
+        bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null || _board.Waiting;
         _bare = sceneShows ? 0f : _bare + dt;
         if (!sceneShows && _bare >= GlowAfter)
         {
@@ -91,32 +93,45 @@ public sealed class CueLayer : Component
     {
         int used = 0;
         float breath = 0.55f + 0.3f * MathF.Sin(_clock / BreathSeconds * MathF.PI * 2f);
+        // Where a held thing goes is the strongest cue on the screen: brighter, with a wider halo.
+        float placeBreath = 0.7f + 0.2f * MathF.Sin(_clock / BreathSeconds * MathF.PI * 2f);
         foreach (var spot in _board.PlaceList)
         {
             if (spot.Kind == CueKind.Place && used < MostGlows)
             {
-                Place(used++, spot, breath, 1.35f);
+                Place(used++, spot, placeBreath, 1.35f, PlaceHalo);
             }
         }
         foreach (var spot in _board.TouchList)
         {
             // UI buttons are drawn above the world; a glow behind one would not show.
-            if (spot.Kind == CueKind.Glow && used < MostGlows && spot.Thing?.GetComponent<UIElement>() is null)
+            if (spot.Kind is CueKind.Glow or CueKind.Turn && used < MostGlows && spot.Thing?.GetComponent<UIElement>() is null)
             {
                 Place(used++, spot, breath, 1.5f);
             }
         }
+        if (_hub.PulsingPicture is var ((min, max), layer, order) && used < MostGlows)
+        {
+            // The area to play first: a glow behind its picture while it swells.
+            Place(used, new CueSpot(null, (min + max) * 0.5f, min, max, CueKind.Pulse), breath, 1.3f);
+            var renderer = _glows[used++].GetComponent<SpriteRenderer>()!;
+            renderer.SortingLayerName = layer;
+            renderer.SortingOrder = order - 1;
+        }
         HideGlows(used);
     }
 
-    private void Place(int index, CueSpot spot, float alpha, float grow)
+    /// <summary>How far a place's glow reaches past it on each side, in world units, besides its growth.</summary>
+    private const float PlaceHalo = 0.3f;
+
+    private void Place(int index, CueSpot spot, float alpha, float grow, float halo = 0f)
     {
         var glow = GlowObject(index);
         var renderer = glow.GetComponent<SpriteRenderer>()!;
         var size = spot.Max - spot.Min;
         float side = MathF.Max(0.6f, MathF.Max(size.X, size.Y));
         glow.Transform.Position = new Vector3((spot.Min + spot.Max) * 0.5f, 0f);
-        renderer.Size = new Vector2(MathF.Max(size.X, side * 0.6f), MathF.Max(size.Y, side * 0.6f)) * grow;
+        renderer.Size = new Vector2(MathF.Max(size.X, side * 0.6f), MathF.Max(size.Y, side * 0.6f)) * grow + new Vector2(halo * 2f);
         if (spot.Thing?.GetComponent<SpriteRenderer>() is { } under)
         {
             renderer.SortingLayerName = under.SortingLayerName;

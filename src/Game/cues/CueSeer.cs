@@ -51,6 +51,7 @@ internal sealed class CueSeer
             AddPulse(engine, pulse);
         }
         ReadHand(engine);
+        AddTurns(engine);
         if (engine.Input.PointerHeld && engine.Pointer.Pressed is { IsDestroyed: false } held && held.Scene != engine.PersistentScene)
         {
             _board.Held = held;
@@ -101,8 +102,7 @@ internal sealed class CueSeer
         float bestGap = ArrowReach;
         foreach (var c in _all)
         {
-            if (!TakesPointerEvents(c.GetType()) || c.GameObject.Scene == engine.PersistentScene || !Seen(c.GameObject)
-                || TouchBox(c.GameObject) is not { } box)
+            if (c.GameObject.Scene == engine.PersistentScene || !Seen(c.GameObject) || ButtonOrTouchBox(engine, c) is not { } box)
             {
                 continue;
             }
@@ -118,6 +118,18 @@ internal sealed class CueSeer
         Add(best ?? new CueSpot(null, tip, tip - new Vector2(0.3f), tip + new Vector2(0.3f), CueKind.Arrow));
     }
 
+    /// <summary>A screwdriver sitting on its bolt waits to be turned.</summary>
+    private void AddTurns(Engine engine)
+    {
+        foreach (var c in _all)
+        {
+            if (c is Scenes.Bus.BoltTurn { IsLive: true } && Seen(c.GameObject) && TouchBox(c.GameObject) is { } box)
+            {
+                Add(new CueSpot(c.GameObject, Flat(c.Transform.Position), box.Min, box.Max, CueKind.Turn));
+            }
+        }
+    }
+
     private void AddPulse(Engine engine, Component pulse)
     {
         var go = pulse.GameObject;
@@ -125,7 +137,8 @@ internal sealed class CueSeer
         {
             return;
         }
-        if ((TouchBox(go) ?? go.GetComponent<SpriteRenderer>()?.Bounds) is not var (min, max))
+        var ui = go.GetComponent<UIElement>();
+        if ((ui is not null ? UiBounds(engine, ui) : TouchBox(go) ?? go.GetComponent<SpriteRenderer>()?.Bounds) is not var (min, max))
         {
             return;
         }
@@ -136,15 +149,73 @@ internal sealed class CueSeer
         }
     }
 
+    /// <summary>
+    /// The hint hand's way as a child sees it: the way its fingertip goes, from where the hand came
+    /// into view to the farthest point it reached, known once it turns back (or stops there). Scenes move the hand their own
+    /// ways, so the way is watched, never taken from what was last asked of the hand.
+    /// </summary>
     private void ReadHand(Engine engine)
     {
         var hand = engine.FindOrNull(HintHand.HandName);
-        if (hand?.GetComponent<SpriteRenderer>() is { Color.A: > 0.5f } && InView(engine, Flat(hand.Transform.Position)))
+        if (hand?.GetComponent<SpriteRenderer>() is not { Color.A: > 0.5f } || !InView(engine, Flat(hand.Transform.Position)))
         {
-            var (start, end, _) = HintHand.LastShow;
-            _board.Gesture = new CueGesture(start, end);
+            _handSeen = false;
+            return;
+        }
+        var at = Fingertip(hand);
+        if (!_handSeen || Vector2.Distance(at, _handLast) > HandJump)
+        {
+            // Come into view, or put somewhere else for a new showing: the way starts here.
+            _handSeen = true;
+            _handStart = at;
+            _handFar = at;
+            _handTurned = false;
+            _handStill = 0f;
+        }
+        float far = Vector2.Distance(_handFar, _handStart);
+        float now = Vector2.Distance(at, _handStart);
+        if (now > far)
+        {
+            _handFar = at;
+        }
+        else if (far > HandShortest && far - now > far * 0.1f)
+        {
+            _handTurned = true;
+        }
+        _handStill = Vector2.Distance(at, _handLast) < 1e-4f ? _handStill + engine.Time.DeltaTime : 0f;
+        _handLast = at;
+        if (far > HandShortest && (_handTurned || _handStill > 0.3f))
+        {
+            _board.Gesture = new CueGesture(_handStart, _handFar);
         }
     }
+
+    /// <summary>Where the hand's pointing finger touches: near the top of its picture, a little left of the middle.</summary>
+    internal static Vector2 Fingertip(GameObject hand)
+    {
+        if (hand.GetComponent<SpriteRenderer>()?.Bounds is not var (min, max))
+        {
+            return Flat(hand.Transform.Position);
+        }
+        return new Vector2(min.X + (max.X - min.X) * TipAcross, max.Y - (max.Y - min.Y) * TipDown);
+    }
+
+    // The finger's tip in the hand's picture (110 by 130): 49 across, 10 down.
+    private const float TipAcross = 49f / 110f;
+    private const float TipDown = 10f / 130f;
+
+    /// <summary>A hand moved farther than this in one frame was put somewhere else.</summary>
+    private const float HandJump = 0.6f;
+
+    /// <summary>A way shorter than this is a hand standing still.</summary>
+    private const float HandShortest = 0.25f;
+
+    private bool _handSeen;
+    private bool _handTurned;
+    private float _handStill;
+    private Vector2 _handStart;
+    private Vector2 _handFar;
+    private Vector2 _handLast;
 
     private void Add(CueSpot spot)
     {
@@ -156,6 +227,16 @@ internal sealed class CueSeer
             }
         }
         _board.TouchList.Add(spot);
+    }
+
+    /// <summary>The box of a button that can be pressed, or of a thing that takes a touch; null for anything else.</summary>
+    private static (Vector2 Min, Vector2 Max)? ButtonOrTouchBox(Engine engine, Component c)
+    {
+        if (c is UIButton button)
+        {
+            return button.Interactable ? UiBounds(engine, button) : null;
+        }
+        return TakesPointerEvents(c.GetType()) ? TouchBox(c.GameObject) : null;
     }
 
     /// <summary>Shown: active, and not tinted away.</summary>

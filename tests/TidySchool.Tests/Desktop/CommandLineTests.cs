@@ -63,6 +63,18 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false, "--autoplay", "3,4")]
+    [InlineData(true, "--autoplay-cues", "3,4")]
+    [InlineData(true, "--autoplay-cues=3,4")]
+    public void AutoplayByCuesPlaysTheSameAreasWithoutThePlans(bool byCues, params string[] args)
+    {
+        var options = Parse(args);
+        Assert.Equal(new[] { 3, 4 }, options.AutoplayAreas);
+        Assert.Equal(byCues, options.AutoplayByCues);
+        Assert.True(options.IsUnattended);
+    }
+
+    [Theory]
     [InlineData("1", 1)]
     [InlineData("6", 6)]
     public void ProfileTakesAChildsNumber(string value, int child) => Assert.Equal(child, Parse("--profile", value, "--autoplay", "1").Profile);
@@ -113,6 +125,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay needs an area number from 1 to 8, not '' (in the list '1,,2')", "--autoplay", "1,,2")]
     [InlineData("--autoplay needs an area number from 1 to 8, not ' 2' (in the list '1, 2')", "--autoplay", "1, 2")]
     [InlineData("--autoplay and --fps each end the run; give only one of them", "--autoplay", "1", "--fps", "3")]
+    [InlineData("--autoplay-cues needs an area number from 1 to 8, not '0'", "--autoplay-cues", "0")]
+    [InlineData("give only one of --autoplay and --autoplay-cues, once", "--autoplay", "1", "--autoplay-cues", "2")]
+    [InlineData("--autoplay-cues needs an area number from 1 to 8", "--autoplay-cues")]
     [InlineData("--autoplay-limit needs a number of seconds above 0, not '-1'", "--autoplay", "1", "--autoplay-limit=-1")]
     [InlineData("--profile needs a child's number from 1 to 6, not '0'", "--profile", "0")]
     [InlineData("--profile needs a child's number from 1 to 6, not '7'", "--profile", "7")]

@@ -39,4 +39,34 @@ public sealed class RobotAutoplayTests
         var finishedLines = host.Log.Entries.Select(e => e.Message).Where(m => m.EndsWith("finished, back at the hub", StringComparison.Ordinal));
         Assert.Equal(["Autoplay: area 1 finished, back at the hub", "Autoplay: area 2 finished, back at the hub"], finishedLines);
     }
+
+    [Fact]
+    public void By_the_cues_the_area_is_played_and_its_time_logged_beside_the_planned_robots()
+    {
+        var settings = new MemorySettings();
+        // the swing opens once the net pole is done
+        settings.SetInt("Pool", 1);
+        var host = GameHosts.Create(settings);
+        TidySchool.Game.GrownUps.GrownUpLayer.Install(host.Engine);
+        host.LoadScene("SelectionScene");
+        var asked = new List<int>();
+        var robot = new RobotAutoplay(host.Engine, [2], 400, host.Log, byCues: true, plannedSeconds: area => { asked.Add(area); return 19.5f; });
+
+        for (int frame = 0; frame < 100_000 && !robot.Done; frame++)
+        {
+            var input = robot.NextInput(host.FrameTime);
+            if (!robot.Done)
+            {
+                host.Step(input);
+            }
+        }
+
+        Assert.True(robot.Done, "the cue child did not finish the swing");
+        Assert.Null(robot.Failure);
+        Assert.Equal(1, settings.GetInt("Swing"));
+        Assert.Equal([2], asked);
+        var lines = host.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Autoplay by cues: area 2 ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("Autoplay by cues: area 2 finished, back at the hub", lines);
+        Assert.Matches(@"^Autoplay by cues: area 2 took \d+\.\d s by the cues; the planned robot takes 19\.5 s$", lines.Last());
+    }
 }

@@ -51,7 +51,8 @@ public sealed class CueBoardTests
         Assert.Equal("Brush", first.Name);
 
         game.Host.Press(first.Point);
-        game.Host.Step(3);
+        // The hand's way is known once it has been seen to turn back.
+        game.Host.StepSeconds(1.2f);
         board = CueBoard.Now(game.Engine);
         Assert.NotNull(board.Gesture);
         Assert.Equal("Brush", board.Held?.Name);

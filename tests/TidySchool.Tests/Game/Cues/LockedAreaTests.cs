@@ -58,4 +58,31 @@ public sealed class LockedAreaTests
             game.Host.Step();
         }
     }
+
+    [Fact]
+    public void The_pulse_of_the_area_to_play_first_shows_its_picture_swells_with_a_glow_behind_and_ends_as_it_was()
+    {
+        var game = GrownUpGame.Create(new MemorySettings());
+        game.Open("SelectionScene");
+        game.Host.StepSeconds(1f);
+        // The net pole's button is only where the finger lands; the net is what a child sees.
+        var net = game.Find("FootballNet").GetComponent<TidySchool.Platform.Graphics.SpriteRenderer>()!;
+        var rest = net.Bounds;
+        float restWidth = rest.Max.X - rest.Min.X;
+
+        game.Host.Tap(game.At("Button2"));
+        float widest = restWidth;
+        bool glowed = false;
+        for (int i = 0; i < (int)(2f / game.Host.FrameTime); i++)
+        {
+            game.Host.Step();
+            widest = MathF.Max(widest, net.Bounds.Max.X - net.Bounds.Min.X);
+            glowed |= game.Engine.FindComponents<TidySchool.Platform.Graphics.SpriteRenderer>().Any(r => r.GameObject.Name == CueLayer.GlowName
+                && r.GameObject.ActiveInHierarchy && r.SortingOrder < net.SortingOrder
+                && MathF.Abs((r.Bounds.Min.X + r.Bounds.Max.X) - (rest.Min.X + rest.Max.X)) < 0.2f && r.Bounds.Max.X - r.Bounds.Min.X > restWidth);
+        }
+        Assert.InRange(widest / restWidth, 1.05f, 1.3f);
+        Assert.True(glowed, "a glow shows behind the net");
+        Assert.Equal(rest, net.Bounds);
+    }
 }
