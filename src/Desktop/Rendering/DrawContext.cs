@@ -52,6 +52,10 @@ public sealed class DrawContext
         return (Sprites.Get(sprite, SpriteDensity.Of(sprite, PixelsPerUnit, drawnScale), Frame), true);
     }
 
+    /// <summary>A sprite's texture at the scale it is drawn if it is made already, without making it; null otherwise.</summary>
+    public Texture2D? MadeSpriteTexture(Sprite sprite, float drawnScale) =>
+        sprite.Texture is { } texels ? Canvases.Get(texels, Frame) : Sprites.Made(sprite, SpriteDensity.Of(sprite, PixelsPerUnit, drawnScale), Frame);
+
     public static Microsoft.Xna.Framework.Color Xna(Color c) => new(c.R, c.G, c.B, c.A);
 
     public static Microsoft.Xna.Framework.Vector2 Xna(System.Numerics.Vector2 v) => new(v.X, v.Y);

@@ -136,6 +136,10 @@ public sealed class SpriteTextures : IDisposable
     // Its own method: a lambda over Prepare's parameters would allocate its closure on every call.
     private Task<Picture> Start(Sprite sprite, int ppu) => Task.Run(() => Make(sprite, ppu));
 
+    /// <summary>The sprite's texture at the density if it has been made already; null otherwise (nothing is made).</summary>
+    public Texture2D? Made(Sprite sprite, int ppu, long frame) =>
+        _cache.TryGet((sprite.Path, sprite.Width, sprite.Height, ppu), frame, out var texture) ? texture : null;
+
     /// <param name="ppu">The density, from <see cref="SpriteDensity"/>.</param>
     /// <returns>Null for a sprite whose picture cannot be made (said once in the log, then not drawn).</returns>
     public Texture2D? Get(Sprite sprite, int ppu, long frame)

@@ -16,8 +16,15 @@ public readonly record struct StillKey(object Source, object? Texture, int Versi
         {
             case SpriteItem { Mask: MaskInteraction.None } sprite:
             {
-                // The texture it would be drawn with: a sharper one arriving is a change.
-                var (texture, _) = context.SpriteTexture(sprite.Sprite, SpriteDensity.ScaleOf(sprite.Transform));
+                // The texture it would be drawn with: a sharper one arriving is a change. One not made
+                // yet is made where the item is drawn, live, this frame: a texture made here, while the
+                // layer is being brought up to date, came out blank and stayed so (a glow or an arrow
+                // that came after the layer had formed never showed).
+                if (context.MadeSpriteTexture(sprite.Sprite, SpriteDensity.ScaleOf(sprite.Transform)) is not { } texture)
+                {
+                    key = default;
+                    return false;
+                }
                 key = new StillKey(sprite.Sprite, texture, sprite.Sprite.Texture?.Version ?? 0, sprite.Transform, sprite.Tint,
                     (sprite.FlipX ? 1 : 0) | (sprite.FlipY ? 2 : 0));
                 return true;
