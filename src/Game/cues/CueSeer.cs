@@ -200,6 +200,9 @@ internal sealed class CueSeer
         return new Vector2(min.X + (max.X - min.X) * TipAcross, max.Y - (max.Y - min.Y) * TipDown);
     }
 
+    /// <summary>Where to put the hand so that its fingertip touches the point.</summary>
+    internal static Vector2 HandFor(GameObject hand, Vector2 tip) => tip + Flat(hand.Transform.Position) - Fingertip(hand);
+
     // The finger's tip in the hand's picture (110 by 130): 49 across, 10 down.
     private const float TipAcross = 49f / 110f;
     private const float TipDown = 10f / 130f;

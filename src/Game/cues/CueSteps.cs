@@ -18,6 +18,7 @@ namespace TidySchool.Game.Cues;
 /// <item>The bus decoration: once a colour is chosen on a panel, the button on to the next panel
 /// pulses.</item>
 /// <item>The colour gun: the fire button of the target's colour pulses.</item>
+/// <item>The ring game: while the handle rests with the hand hidden, the hand shows the way to the next ring.</item>
 /// <item>A next button that shows is always a thing to touch.</item>
 /// <item>The blackboard's close-up: the duster pulses all the time, so the layer's glow never came
 /// to the done button; once something is on the board, the done button glows.</item>
@@ -50,6 +51,9 @@ internal sealed class CueSteps
                 break;
             case ColorGun.SceneName:
                 FireButtonOfTarget(engine, board, dt);
+                break;
+            case NetpoleMiniGame.SceneName:
+                RingWay(engine, dt);
                 break;
             default:
                 _leftHalfShown = false;
@@ -151,6 +155,38 @@ internal sealed class CueSteps
             pulsed.LocalScale = _pulseRest;
         }
         _pulsed = null;
+    }
+
+    /// <summary>How long the rope's handle rests, its hand hidden, before the hand shows the way to the next ring again.</summary>
+    public const float RingHandAfter = 1.5f;
+
+    private float _ringWait;
+
+    /// <summary>
+    /// The ring game: its hand shows the first drag until the handle is first touched, then never
+    /// again, so a child who only tapped it is left with nothing. Whenever the handle rests with the
+    /// hand hidden, the hand shows the way from the handle to the next ring, twice.
+    /// </summary>
+    private void RingWay(Engine engine, float dt)
+    {
+        var hand = engine.FindOrNull(HintHand.HandName);
+        if (NetpoleMiniGame.CircleCounter > NetpoleMiniGame.LastRing || engine.Input.PointerHeld
+            || hand?.GetComponent<SpriteRenderer>() is not { } renderer || renderer.Color.A > 0.5f
+            || engine.FindOrNull("CircleDrag") is not { } handle || handle.GetComponent<PoleCircleDrag>() is not { IsLive: true }
+            || engine.FindOrNull("Circle" + NetpoleMiniGame.CircleCounter) is not { } ring)
+        {
+            _ringWait = 0f;
+            return;
+        }
+        _ringWait += dt;
+        if (_ringWait < RingHandAfter)
+        {
+            return;
+        }
+        _ringWait = 0f;
+        var from = CueSeer.TouchBox(handle) is { } box ? (box.Min + box.Max) * 0.5f : CueSeer.Flat(handle.Transform.Position);
+        var to = CueSeer.Flat(ring.Transform.Position);
+        HintHand.Show(engine, CueSeer.HandFor(hand, from), CueSeer.HandFor(hand, to), loops: 2);
     }
 
     /// <summary>

@@ -162,4 +162,30 @@ public sealed class CueStepsTests
         Assert.Null(game.Find("ScrerwDriver").GetComponent<DragRotation>());
         Assert.DoesNotContain(CueBoard.Now(game.Engine).Touch, s => s.Kind == CueKind.Turn);
     }
+
+    [Fact]
+    public void A_tap_on_the_rope_handle_brings_the_hand_back_to_show_the_drag_to_the_next_ring()
+    {
+        var game = CuePlay.PlayUntil(1, e => e.FindOrNull("CircleDrag")?.GetComponent<PoleCircleDrag>() is not null);
+        game.Host.StepSeconds(0.5f);
+        var handle = game.Find("CircleDrag");
+        int next = NetpoleMiniGame.CircleCounter;
+        var at = CuePlay.Middle(handle);
+        game.Host.Press(at);
+        game.Host.Release();
+        game.Host.Step(2);
+        Assert.Equal(next, NetpoleMiniGame.CircleCounter);
+
+        var way = WaitForGesture(game, 3f);
+        Assert.NotNull(way);
+        var ring = game.Find("Circle" + next).Transform.Position;
+        Assert.True(Vector2.Distance(way.Value.Start, at) < 0.4f, $"the hand starts at {way.Value.Start}, not on the handle at {at}");
+        Assert.True(Vector2.Distance(way.Value.End, new Vector2(ring.X, ring.Y)) < 0.4f, $"the hand ends at {way.Value.End}, not on ring {next}");
+
+        game.Host.Press(way.Value.Start);
+        game.Host.DragTo(way.Value.End, 30);
+        game.Host.Release();
+        game.Host.Step(2);
+        Assert.Equal(next + 1, NetpoleMiniGame.CircleCounter);
+    }
 }
