@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Cues;
+using TidySchool.Game.GrownUps;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Input;
@@ -13,7 +14,9 @@ namespace TidySchool.Game.Access;
 /// Space held, or the pad's A held, is a finger held; Enter is a tap; Tab and the right shoulder move
 /// it to the next thing the cue layer shows (while something is held, to the next place it belongs),
 /// Shift+Tab and the left shoulder back; the pad's B is the back key. With the grown-ups' one-switch
-/// setting on, <see cref="SwitchPlay"/> moves it instead and one press acts.
+/// setting on, <see cref="SwitchPlay"/> moves it instead and one press acts, except for a grown-up's
+/// hand: the grown-up corner and a press on the menu's grown-up icon are the mouse's and the finger's
+/// as always, so the setting can be turned off again.
 /// The mouse or a finger takes over again as soon as it moves or presses. While the pointer is the
 /// game's, the finger it makes is finger 0 at the pointer, exactly as a touch there would be.
 /// </summary>
@@ -53,7 +56,7 @@ public sealed class KeyPointer
 
     public InputState Filter(InputState raw)
     {
-        bool switchOn = SwitchPlay.On(_engine);
+        bool switchOn = SwitchPlay.On(_engine) && !GrownUpsHand(raw);
         var direction = PointerGlide.FromKeys(Any(raw, K.Left, "a", K.PadLeft), Any(raw, K.Right, "d", K.PadRight),
             Any(raw, K.Up, "w", K.PadUp), Any(raw, K.Down, "s", K.PadDown)) + raw.Stick;
         bool shift = raw.KeysHeld.Contains(K.LeftShift) || raw.KeysHeld.Contains(K.RightShift);
@@ -149,6 +152,25 @@ public sealed class KeyPointer
     }
 
     private bool _rawHeld;
+    private bool _grownUpHand;
+
+    /// <summary>Whether the mouse or finger is a grown-up's now: in their corner, or holding the menu's icon to it.</summary>
+    private bool GrownUpsHand(InputState raw)
+    {
+        if (_engine.ActiveScene.Name == GrownUpCorner.SceneName)
+        {
+            return true;
+        }
+        if (!raw.PointerHeld)
+        {
+            _grownUpHand = false;
+        }
+        else if (!_rawHeld && !_wasHeld && _engine.Ui.ElementAt(raw.PointerPosition)?.GameObject.GetComponent<GrownUpDoor>() is not null)
+        {
+            _grownUpHand = true;
+        }
+        return _grownUpHand;
+    }
     private bool _moving;
     private readonly CueTeller _told = new();
 

@@ -1,3 +1,4 @@
+using TidySchool.Game.Access;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
@@ -7,7 +8,8 @@ namespace TidySchool.Game.GrownUps;
 
 /// <summary>
 /// The grown-up corner: sound levels and mute, adverts and their personalisation, full screen,
-/// progress (open every area, reset after a second hold) and a short about. Every control writes
+/// progress (open every area, reset after a second hold), how hands that use keys, a pad or one
+/// switch play (a card of its own) and a short about. Every control writes
 /// its own setting at once; nothing here is seen by a child who did not get through the gate.
 /// </summary>
 public sealed class GrownUpCorner : Component
@@ -27,10 +29,14 @@ public sealed class GrownUpCorner : Component
 
     public GameObject ResetConfirm = null!;
 
+    /// <summary>The "Keyboard and switch" card: what the keys do, the one-switch setting and its step time.</summary>
+    public GameObject KeysPanel = null!;
+
     protected override void Start()
     {
         SceneFrame.Begin(Engine, showBanner: false);
         ResetConfirm.SetActive(false);
+        KeysPanel.SetActive(false);
         BindSlider("MusicSlider", ProgressKeys.MusicVolume, SoundLevels.Music(Engine));
         BindSlider("EffectsSlider", ProgressKeys.EffectsVolume, SoundLevels.Effects(Engine));
         BindSlider("VoicesSlider", ProgressKeys.VoicesVolume, SoundLevels.Voices(Engine));
@@ -52,7 +58,8 @@ public sealed class GrownUpCorner : Component
 
     private int SwitchState() =>
         (SoundLevels.Muted(Engine) ? 1 : 0) | (AdvertSwitch.Off(Engine) ? 2 : 0) | (Personalised ? 4 : 0)
-        | (Flag(ProgressKeys.FullScreen) ? 8 : 0) | (Flag(ProgressKeys.OpenAllAreas) ? 16 : 0) | (Flag(ProgressKeys.EasyDrag) ? 32 : 0);
+        | (Flag(ProgressKeys.FullScreen) ? 8 : 0) | (Flag(ProgressKeys.OpenAllAreas) ? 16 : 0) | (Flag(ProgressKeys.EasyDrag) ? 32 : 0)
+        | (SwitchPlay.On(Engine) ? 64 : 0) | SwitchPlay.StepSeconds(Engine) << 8;
 
     public void ToggleMute()
     {
@@ -93,6 +100,24 @@ public sealed class GrownUpCorner : Component
     public void ToggleEasyDrag()
     {
         Engine.Settings.SetInt(ProgressKeys.EasyDrag, Flag(ProgressKeys.EasyDrag) ? 0 : 1);
+        ShowSwitches();
+    }
+
+    public void OpenKeys() => KeysPanel.SetActive(true);
+
+    public void CloseKeys() => KeysPanel.SetActive(false);
+
+    public void ToggleOneSwitch()
+    {
+        Engine.Settings.SetInt(SwitchPlay.OnKey, SwitchPlay.On(Engine) ? 0 : 1);
+        ShowSwitches();
+    }
+
+    /// <summary>One second longer between the one-switch pointer's steps, from the longest back to the shortest.</summary>
+    public void NextSwitchStep()
+    {
+        int next = SwitchPlay.StepSeconds(Engine) + 1;
+        Engine.Settings.SetInt(SwitchPlay.StepKey, next > SwitchPlay.LongestStep ? SwitchPlay.ShortestStep : next);
         ShowSwitches();
     }
 
@@ -141,6 +166,10 @@ public sealed class GrownUpCorner : Component
         ShowSwitch("FullScreenBtn", Flag(ProgressKeys.FullScreen), "Full screen", "In a window");
         ShowSwitch("OpenAllBtn", Flag(ProgressKeys.OpenAllAreas), "Every area open", "Areas open in turn");
         ShowSwitch("EasyDragBtn", Flag(ProgressKeys.EasyDrag), "Tap to carry", "Hold to drag");
+        ShowSwitch("OneSwitchBtn", SwitchPlay.On(Engine), "One switch on", "One switch off");
+        int step = SwitchPlay.StepSeconds(Engine);
+        string every = step == 1 ? "A step every second" : $"A step every {step} s";
+        ShowSwitch("SwitchStepBtn", SwitchPlay.On(Engine), every, every);
     }
 
     private void ShowSwitch(string name, bool on, string onText, string offText)
