@@ -211,7 +211,31 @@ public abstract class DragTool : Component
 
     protected void HideHintHand() => HintHand.Hide(Engine);
 
-    /// <summary>The tool stops reacting: its tool component and its box collider go.</summary>
+    /// <summary>The scene's cleaning tools, the rows of its table; none for a scene without.</summary>
+    protected virtual IReadOnlyList<CleaningTool> CleaningTools => Array.Empty<CleaningTool>();
+
+    /// <summary>A finger down on one of the scene's cleaning tools: the shared steps of its row. False for any other object.</summary>
+    protected bool CleaningDown()
+    {
+        if (CleaningTool.Named(CleaningTools, GameObject.Name) is not { } tool)
+        {
+            return false;
+        }
+        CleaningDown(tool);
+        return true;
+    }
+
+    /// <summary>One of the scene's cleaning tools let go: the shared steps of its row. False for any other object.</summary>
+    protected bool CleaningUp()
+    {
+        if (CleaningTool.Named(CleaningTools, GameObject.Name) is not { } tool)
+        {
+            return false;
+        }
+        CleaningUp(tool);
+        return true;
+    }
+
     /// <summary>A cleaning tool picked up: its sound and animation start, the arrow makes way, the hint hand shows the rub, it is drawn on top.</summary>
     protected void CleaningDown(CleaningTool tool)
     {
@@ -254,6 +278,7 @@ public abstract class DragTool : Component
 
     protected void Retire() => RetireTool(this);
 
+    /// <summary>The tool stops reacting: its tool component and its box collider go.</summary>
     public static void RetireTool(Component tool)
     {
         var engine = tool.Engine;

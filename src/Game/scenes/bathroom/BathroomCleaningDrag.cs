@@ -18,13 +18,11 @@ public sealed partial class BathroomCleaningDrag : DragTool
 
     private BathroomCleaning Controller => Find(BathroomCleaning.ControllerName).RequireComponent<BathroomCleaning>();
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => BathroomCleaning.Tools;
+
     protected override void ToolDown()
     {
-        if (CleaningTool.Named(BathroomCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningDown(tool);
-        }
-        else
+        if (!CleaningDown())
         {
             PartDown();
         }
@@ -34,11 +32,7 @@ public sealed partial class BathroomCleaningDrag : DragTool
 
     protected override void ToolUp()
     {
-        if (CleaningTool.Named(BathroomCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningUp(tool);
-        }
-        else
+        if (!CleaningUp())
         {
             PartUp();
         }

@@ -17,6 +17,8 @@ public sealed class BusInnerDrag : DragTool
 
     private BusInner Controller => Find(BusInner.SceneName).RequireComponent<BusInner>();
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => BusInner.Tools;
+
     protected override void ToolDown()
     {
         if (IsTrash)
@@ -24,9 +26,8 @@ public sealed class BusInnerDrag : DragTool
             TrashDown(4.21f, -0.68f);
             return;
         }
-        if (CleaningTool.Named(BusInner.Tools, GameObject.Name) is { } tool)
+        if (CleaningDown())
         {
-            CleaningDown(tool);
             return;
         }
         Controller.RepairDown(GameObject);
@@ -41,9 +42,8 @@ public sealed class BusInnerDrag : DragTool
             TrashUp(freshPulse: true);
             return;
         }
-        if (CleaningTool.Named(BusInner.Tools, GameObject.Name) is { } tool)
+        if (CleaningUp())
         {
-            CleaningUp(tool);
             return;
         }
         Controller.RepairUp(GameObject);

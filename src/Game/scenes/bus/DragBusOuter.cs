@@ -18,11 +18,12 @@ public sealed class DragBusOuter : DragTool
 
     private BusOuter Controller => Find(BusOuter.SceneName).RequireComponent<BusOuter>();
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => BusOuter.Tools;
+
     protected override void ToolDown()
     {
-        if (CleaningTool.Named(BusOuter.Tools, GameObject.Name) is { } tool)
+        if (CleaningDown())
         {
-            CleaningDown(tool);
             return;
         }
         Controller.RepairDown(GameObject);
@@ -32,9 +33,8 @@ public sealed class DragBusOuter : DragTool
 
     protected override void ToolUp()
     {
-        if (CleaningTool.Named(BusOuter.Tools, GameObject.Name) is { } tool)
+        if (CleaningUp())
         {
-            CleaningUp(tool);
             return;
         }
         Controller.RepairUp(GameObject);

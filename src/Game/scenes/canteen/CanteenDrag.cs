@@ -33,6 +33,8 @@ public sealed partial class CanteenDrag : DragTool
         scl = Transform.LocalScale;
     }
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => Canteen.Tools;
+
     protected override void ToolDown()
     {
         if (IsTrash)
@@ -45,11 +47,7 @@ public sealed partial class CanteenDrag : DragTool
             CandyDown(kind);
             return;
         }
-        if (CleaningTool.Named(Canteen.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningDown(tool);
-        }
-        else if (CapSlot.ByName(GameObject.Name) is { } cap)
+        if (!CleaningDown() && CapSlot.ByName(GameObject.Name) is { } cap)
         {
             CapDown(cap);
         }
@@ -79,11 +77,7 @@ public sealed partial class CanteenDrag : DragTool
             CandyUp();
             return;
         }
-        if (CleaningTool.Named(Canteen.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningUp(tool);
-        }
-        else if (CapSlot.ByName(GameObject.Name) is { } cap)
+        if (!CleaningUp() && CapSlot.ByName(GameObject.Name) is { } cap)
         {
             CapUp(cap);
         }

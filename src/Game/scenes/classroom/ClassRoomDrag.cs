@@ -28,6 +28,8 @@ public sealed class ClassRoomDrag : DragTool
 
     private ClassroomCleaning Controller => Find(ClassroomCleaning.SceneName).RequireComponent<ClassroomCleaning>();
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => ClassroomCleaning.Tools;
+
     protected override void ToolDown()
     {
         if (IsTrash)
@@ -35,9 +37,8 @@ public sealed class ClassRoomDrag : DragTool
             TrashDown(-3.911f, 0.011f);
             return;
         }
-        if (CleaningTool.Named(ClassroomCleaning.Tools, GameObject.Name) is { } tool)
+        if (CleaningDown())
         {
-            CleaningDown(tool);
             return;
         }
         switch (GameObject.Name)
@@ -110,9 +111,8 @@ public sealed class ClassRoomDrag : DragTool
             TrashUp(freshPulse: true);
             return;
         }
-        if (CleaningTool.Named(ClassroomCleaning.Tools, GameObject.Name) is { } tool)
+        if (CleaningUp())
         {
-            CleaningUp(tool);
             return;
         }
         switch (GameObject.Name)

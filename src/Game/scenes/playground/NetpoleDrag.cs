@@ -16,6 +16,8 @@ public sealed class NetpoleDrag : DragTool
 
     protected override int? HeldDrawOrder() => IsTrash ? 50 : 60;
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => NetpoleCleaning.Tools;
+
     protected override void ToolDown()
     {
         if (IsTrash)
@@ -24,10 +26,7 @@ public sealed class NetpoleDrag : DragTool
             SetLid(LidOpen);
             return;
         }
-        if (CleaningTool.Named(NetpoleCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningDown(tool);
-        }
+        CleaningDown();
     }
 
     protected override void ToolUp()
@@ -38,10 +37,7 @@ public sealed class NetpoleDrag : DragTool
             SetLid(LidClosed);
             return;
         }
-        if (CleaningTool.Named(NetpoleCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningUp(tool);
-        }
+        CleaningUp();
     }
 
     private void SetLid(string path) =>

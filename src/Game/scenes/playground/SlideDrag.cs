@@ -20,19 +20,15 @@ public sealed class SlideDrag : DragTool
 
     protected override int? HeldDrawOrder() => 60;
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => SlidingScene.Tools;
+
     protected override void ToolDown()
     {
-        if (CleaningTool.Named(SlidingScene.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningDown(tool);
-        }
+        CleaningDown();
     }
 
     protected override void ToolUp()
     {
-        if (CleaningTool.Named(SlidingScene.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningUp(tool);
-        }
+        CleaningUp();
     }
 }

@@ -14,6 +14,8 @@ public sealed class TableWallCleaningDrag : DragTool
 
     protected override int? HeldDrawOrder() => 50;
 
+    protected override IReadOnlyList<CleaningTool> CleaningTools => TableWallCleaning.Tools;
+
     protected override void ToolDown()
     {
         if (IsTrash)
@@ -21,10 +23,7 @@ public sealed class TableWallCleaningDrag : DragTool
             TrashDown(-4.16f, -0.57f);
             return;
         }
-        if (CleaningTool.Named(TableWallCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningDown(tool);
-        }
+        CleaningDown();
     }
 
     protected override void ToolUp()
@@ -34,9 +33,6 @@ public sealed class TableWallCleaningDrag : DragTool
             TrashUp(freshPulse: false);
             return;
         }
-        if (CleaningTool.Named(TableWallCleaning.Tools, GameObject.Name) is { } tool)
-        {
-            CleaningUp(tool);
-        }
+        CleaningUp();
     }
 }
