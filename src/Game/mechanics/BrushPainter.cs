@@ -239,38 +239,49 @@ public sealed class BrushPainter
             var one = new Vector<uint>(0x01000000u);
             var colourBits = new Vector<uint>(0x00FFFFFFu);
             var paint = new Vector<uint>((uint)paintAlpha << 24);
-            uint paintBits = (uint)paintAlpha << 24;
             var hits = Vector<int>.Zero;
             int lanes = Vector<uint>.Count;
+            // The last vector that changed and which of its lanes did: its last lane is found once, after the run.
+            int lastAt = -1;
+            var lastChanged = Vector<uint>.Zero;
+            // A vector already all of the paint alpha holds alpha-1 texels only when the paint alpha is 1.
+            int sameOnes = 0, paintIsOne = paintAlpha == 1 ? lanes : 0;
             for (; i + lanes <= n; i += lanes)
             {
                 var span = texels.Slice(i, lanes);
                 var v = new Vector<uint>(span);
                 var alpha = v & alphaBits;
-                hits -= Vector.AsVectorInt32(Vector.Equals(alpha, one));
                 if (Vector.EqualsAll(alpha, paint))
                 {
                     // Already this alpha (a rub over cleared dirt): nothing to write or mark.
+                    sameOnes += paintIsOne;
                     continue;
                 }
+                hits -= Vector.AsVectorInt32(Vector.Equals(alpha, one));
+                var same = Vector.Equals(alpha, paint);
                 if (first == n)
                 {
                     int lane = 0;
-                    while ((span[lane] & 0xFF000000u) == paintBits)
+                    while (same[lane] != 0)
                     {
                         lane++;
                     }
                     first = i + lane;
                 }
+                lastAt = i;
+                lastChanged = same;
+                ((v & colourBits) | paint).CopyTo(span);
+            }
+            if (lastAt >= 0)
+            {
                 int end = lanes - 1;
-                while ((span[end] & 0xFF000000u) == paintBits)
+                while (lastChanged[end] != 0)
                 {
                     end--;
                 }
-                last = i + end;
-                ((v & colourBits) | paint).CopyTo(span);
+                last = lastAt + end;
             }
-            counted = Vector.Sum(hits);
+            counted = Vector.Sum(hits) + sameOnes;
         }
         for (int k = k0 + i * 4 + 3; i < n; i++, k += 4)
         {
