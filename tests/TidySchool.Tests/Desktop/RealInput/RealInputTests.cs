@@ -271,6 +271,30 @@ public sealed partial class RealInputTests : IDisposable
     }
 
     [WindowFact]
+    public void The_display_going_away_in_the_middle_of_writing_a_drawing_finishes_it_and_says_so()
+    {
+        var folder = FirstChildsDrawings;
+        using var display = new OwnDisplay();
+        var environment = display.Environment();
+        foreach (var (name, value) in SlowWrites)
+        {
+            environment[name] = value;
+        }
+        var run = Drive(["--mute", "--scene", "BlackBoardCleaning"], null, null,
+            [.. SlowBoard, $"wait-file {folder}/.board-*", $"kill {display.ProcessId}", "wait-exit 30"], environment, window: false);
+
+        Assert.True(run.Output.Contains($"drive.py: the game exited with code {DisplayLoss.ExitCode}", StringComparison.Ordinal), Quiet(run.Output));
+        var board = Assert.Single(Directory.GetFileSystemEntries(folder));
+        Assert.Matches(@"board-\d{4}-\d{2}-\d{2}-\d{6}\.png$", board);
+        var picture = TidySchool.Platform.Assets.PngImage.Decode(File.ReadAllBytes(board));
+        Assert.Equal((800, 520), (picture.Width, picture.Height));
+        OneLineWith(run, "Error: The display went away");
+        var log = File.ReadAllLines(LogFile);
+        Assert.Contains(log, l => l.Contains("Error   The display went away", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("Every drawing was written before the game ended", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void A_kill_in_the_middle_of_writing_a_drawing_leaves_no_picture_and_the_next_start_clears_what_it_left()
     {
         var folder = FirstChildsDrawings;
@@ -361,12 +385,12 @@ public sealed partial class RealInputTests : IDisposable
 
     /// <param name="outer">A wrapper around the driver and the game (a read-only mount of their own).</param>
     private GameProcess.Result Drive(string[] gameArgs, string[]? outer, string[]? xvfbServerArgs, string[] steps,
-        IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+        IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null, bool window = true)
     {
         Assert.True(File.Exists(Python), $"the real-input test needs Debian's python3 at {Python} with python3-xlib");
         var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "RealInput", "drive.py");
         return GameProcess.Run([.. gameArgs, "--verbose", "--data-dir", DataDir],
-            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs, environment: environment, timeout: timeout);
+            wrapper: [.. outer ?? [], Python, script, LogFile, .. steps, "--"], xvfbServerArgs: xvfbServerArgs, environment: environment, timeout: timeout, window: window);
     }
 
     private const string Python = "/usr/bin/python3";

@@ -18,6 +18,9 @@ window pixels. Steps (each one argument, fields separated by spaces):
   rss LABEL            prints "drive.py: rss LABEL N" with the game's resident memory in kB
   key NAME             press and release a key (an X keysym name: Escape, Right, ...)
   link TARGET NAME     plant a symbolic link NAME that leads to TARGET
+  kill PID             end another process at once (SIGKILL): the test's own X server, say
+  wait-exit S          until the game ends by itself (S seconds at most); prints
+                       "drive.py: the game exited with code N"
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
                        "drive.py: the game exited with code N" (-15 for a process the signal ended)
   key NAME             press and release the key of that X keysym name (F11, m)
@@ -136,6 +139,15 @@ def main():
             elif kind == "link":
                 target, name = args.split(" ", 1)
                 os.symlink(target, name)
+            elif kind == "kill":
+                os.kill(int(args), signal.SIGKILL)
+            elif kind == "wait-exit":
+                try:
+                    proc.wait(float(args))
+                except subprocess.TimeoutExpired:
+                    sys.exit(f"drive.py: the game was still running {args} s later")
+                print(f"drive.py: the game exited with code {proc.returncode}", flush=True)
+                break
             elif kind == "signal":
                 proc.send_signal(getattr(signal, "SIG" + args))
                 try:
