@@ -30,6 +30,39 @@ public sealed class MatchAnimalTests
     }
 
     [Fact]
+    public void Every_card_keeps_its_picture_or_name_inside_its_border()
+    {
+        var stage = new SlideStage().Open(MiniGame.SceneName);
+        var assets = stage.Engine.Assets!;
+        var spilled = new List<string>();
+        foreach (var animal in new[] { "Monkey", "Sheep", "Turtle", "Zebra", "Deer", "Elephant", "Giraffe", "Penguin", "Alligator", "Cow", "Fox", "Lion" })
+        {
+            foreach (var path in new[] { $"MatchAnimal/{animal.ToLowerInvariant()}", $"MatchAnimal/name_{animal.ToLowerInvariant()}" })
+            {
+                // the card's border runs 2.5 px inside the picture's edge: outside it nothing may be drawn
+                var image = assets.RasterizeSprite(assets.LoadSprite(path), 100f);
+                int drawn = 0;
+                for (int y = 0; y < image.Height; y++)
+                {
+                    for (int x = 0; x < image.Width; x++)
+                    {
+                        bool margin = x < 2 || y < 2 || x >= image.Width - 2 || y >= image.Height - 2;
+                        if (margin && image.Rgba[(y * image.Width + x) * 4 + 3] > 40)
+                        {
+                            drawn++;
+                        }
+                    }
+                }
+                if (drawn > 0)
+                {
+                    spilled.Add($"{path}: {drawn} pixels outside the card");
+                }
+            }
+        }
+        Assert.True(spilled.Count == 0, string.Join("\n", spilled));
+    }
+
+    [Fact]
     public void After_half_a_second_one_set_of_four_animals_and_four_names_shows_and_can_be_pressed()
     {
         var stage = new SlideStage().Open(MiniGame.SceneName);
