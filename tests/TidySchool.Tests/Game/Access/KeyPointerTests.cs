@@ -75,6 +75,59 @@ public sealed class KeyPointerTests
         Assert.True(BinThudded(game));
     }
 
+    private static Vector2 ScreenOf(ShellGame game, int index) =>
+        TidySchool.Game.Cues.CueBoard.ToScreen(game.Engine, TidySchool.Game.Cues.CueBoard.Now(game.Engine).Touch[index].Point);
+
+    [Fact]
+    public void Tab_and_the_right_shoulder_go_on_through_what_the_cues_show_shift_tab_and_the_left_shoulder_go_back()
+    {
+        var game = Pole();
+        var pointer = Pointer(game);
+        int count = TidySchool.Game.Cues.CueBoard.Now(game.Engine).Touch.Count;
+        Assert.True(count >= 3, $"the pole shows {count} things");
+        void Is(int index, string after)
+        {
+            game.Host.StepSeconds(PointerGlide.TravelSeconds + 0.1f);
+            Assert.True(Vector2.Distance(ScreenOf(game, index), pointer.Glide.Position) < 2f, $"after {after} the pointer is at {pointer.Glide.Position}, not on thing {index + 1}");
+        }
+        game.Host.PressKey("Tab");
+        Is(0, "Tab");
+        game.Host.PressKey("PadRightShoulder");
+        Is(1, "the right shoulder");
+        game.Host.PressKey("Tab");
+        Is(2, "Tab twice");
+        game.Host.HoldKey("LeftShift");
+        game.Host.PressKey("Tab");
+        game.Host.LetGoKey("LeftShift");
+        Is(1, "Shift+Tab");
+        game.Host.PressKey("PadLeftShoulder");
+        Is(0, "the left shoulder");
+        game.Host.PressKey("PadLeftShoulder");
+        Is(count - 1, "the left shoulder from the first: round to the last");
+    }
+
+    [Fact]
+    public void The_left_stick_moves_the_pointer_its_way_and_a_stick_barely_tilted_leaves_it_still()
+    {
+        var game = Pole();
+        var pointer = Pointer(game);
+        game.Host.TiltStick(new Vector2(0.1f, 0.1f));
+        game.Host.StepSeconds(0.5f);
+        Assert.False(pointer.Active);
+        game.Host.TiltStick(new Vector2(0f, -1f));
+        game.Host.Step();
+        var start = pointer.Glide.Position;
+        game.Host.StepSeconds(0.5f);
+        game.Host.TiltStick(Vector2.Zero);
+        var moved = pointer.Glide.Position - start;
+        Assert.True(moved.Y < -game.Engine.ScreenHeight * 0.08f, $"down the stick moved it {moved}");
+        Assert.Equal(0f, moved.X, 1);
+        game.Host.Step();
+        var rest = pointer.Glide.Position;
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(rest, pointer.Glide.Position);
+    }
+
     [Fact]
     public void Enter_taps_where_the_pointer_is_and_the_pad_s_b_is_the_back_key()
     {
