@@ -12,6 +12,18 @@ public sealed class BathroomTankTests
     private static readonly Vector2 SecondBowl = BathroomStage.SecondBowl.Middle;
     private static readonly Vector2 Tank = BathroomStage.Tank.Middle;
 
+    /// <summary>The wrench put away at the edge is inside the toolbox: what of it lies on the screen is drawn under the box.</summary>
+    private static void AssertInToolbox(BathroomStage stage)
+    {
+        var wrench = stage.Find("wrench").RequireComponent<TidySchool.Platform.Graphics.SpriteRenderer>();
+        var box = stage.Find("TankToolbox").RequireComponent<TidySchool.Platform.Graphics.SpriteRenderer>();
+        Assert.True(box.SortingOrder > wrench.SortingOrder, $"the wrench ({wrench.SortingOrder}) is drawn over its toolbox ({box.SortingOrder})");
+        var (min, max) = wrench.Bounds;
+        var (boxMin, boxMax) = box.Bounds;
+        Assert.True(min.X >= boxMin.X && min.Y >= boxMin.Y && max.Y <= boxMax.Y && MathF.Min(max.X, 5.4f) <= boxMax.X,
+            $"the wrench ({min} to {max}) shows beside its toolbox ({boxMin} to {boxMax})");
+    }
+
     [Fact]
     public void The_cleaner_goes_into_the_first_toilet_before_the_second_and_each_pour_fills_its_bowl()
     {
@@ -107,6 +119,7 @@ public sealed class BathroomTankTests
         stage.Host.StepSeconds(1.55f);
         Assert.Equal(new Vector2(5.32f, -2.35f), stage.At("wrench"));
         Assert.Equal(new Vector2(-6.5f, -0.568f), stage.At("wasteTool"));
+        AssertInToolbox(stage);
         Assert.False(stage.Armed("FinalTool"));
 
         stage.WaitArmed("FinalTool");
