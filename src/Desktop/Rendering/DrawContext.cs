@@ -56,6 +56,22 @@ public sealed class DrawContext
     public Texture2D? MadeSpriteTexture(Sprite sprite, float drawnScale) =>
         sprite.Texture is { } texels ? Canvases.Get(texels, Frame) : Sprites.Made(sprite, SpriteDensity.Of(sprite, PixelsPerUnit, drawnScale), Frame);
 
+    /// <summary>
+    /// Copies in a layer drawn at the view's size, opaque, over the whole view: the frame's back as
+    /// the layer holds it. Its rows run top first.
+    /// </summary>
+    public void CopyViewLayer(Texture2D layer)
+    {
+        float ppu = PixelsPerUnit;
+        var origin = ViewTopLeft;
+        float x1 = origin.X + layer.Width / ppu, y0 = origin.Y - layer.Height / ppu;
+        Batch.SetMode(DrawMode.Plain);
+        Batch.SetBlending(Blending.Opaque);
+        Batch.Quad(layer, new(origin.X, y0), new(x1, y0), new(x1, origin.Y), new(origin.X, origin.Y),
+            new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), Microsoft.Xna.Framework.Color.White, SamplerState.PointClamp);
+        Batch.SetBlending(Blending.Straight);
+    }
+
     public static Microsoft.Xna.Framework.Color Xna(Color c) => new(c.R, c.G, c.B, c.A);
 
     public static Microsoft.Xna.Framework.Vector2 Xna(System.Numerics.Vector2 v) => new(v.X, v.Y);

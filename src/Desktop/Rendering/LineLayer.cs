@@ -131,15 +131,7 @@ public sealed class LineLayer : IDisposable
         {
             return;
         }
-        var batch = _context.Batch;
-        float ppu = _context.PixelsPerUnit;
-        var origin = _context.ViewTopLeft;
-        float x1 = origin.X + _target.Width / ppu, y0 = origin.Y - _target.Height / ppu;
-        batch.SetMode(DrawMode.Plain);
-        batch.SetBlending(Blending.Opaque);
-        batch.Quad(_target, new(origin.X, y0), new(x1, y0), new(x1, origin.Y), new(origin.X, origin.Y),
-            new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), XnaColor.White, SamplerState.PointClamp);
-        batch.SetBlending(Blending.Straight);
+        _context.CopyViewLayer(_target);
     }
 
     /// <summary>Lays the layer over the frame: call in place of drawing its lines.</summary>

@@ -104,16 +104,7 @@ public sealed class StillLayer : IDisposable
         {
             return;
         }
-        var batch = _context.Batch;
-        float ppu = _context.PixelsPerUnit;
-        var origin = _context.ViewTopLeft;
-        float x1 = origin.X + _target.Width / ppu, y0 = origin.Y - _target.Height / ppu;
-        batch.SetMode(DrawMode.Plain);
-        batch.SetBlending(Blending.Opaque);
-        // Rows of a render target run top first.
-        batch.Quad(_target, new(origin.X, y0), new(x1, y0), new(x1, origin.Y), new(origin.X, origin.Y),
-            new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f), XnaColor.White, SamplerState.PointClamp);
-        batch.SetBlending(Blending.Straight);
+        _context.CopyViewLayer(_target);
     }
 
     /// <summary>Another layer holds the back of the frame: this one lets its picture go.</summary>
