@@ -16,14 +16,13 @@ window pixels. Steps (each one argument, fields separated by spaces):
   wait-file PATTERN    until a file matches the glob PATTERN (60 s at most)
   clicks X Y N S       N clicks there, S seconds apart
   rss LABEL            prints "drive.py: rss LABEL N" with the game's resident memory in kB
-  key NAME             press and release a key (an X keysym name: Escape, Right, ...)
+  key NAME             press and release the key of that X keysym name (Escape, Right, F11, m)
   link TARGET NAME     plant a symbolic link NAME that leads to TARGET
   kill PID             end another process at once (SIGKILL): the test's own X server, say
   wait-exit S          until the game ends by itself (S seconds at most); prints
                        "drive.py: the game exited with code N"
   signal NAME          send the game the signal (TERM, KILL, ...) and wait for it to end; prints
                        "drive.py: the game exited with code N" (-15 for a process the signal ended)
-  key NAME             press and release the key of that X keysym name (F11, m)
   circle X Y R S       press on the circle of radius R around X Y, then go round it without
                        lifting (a turn a second, a move a frame) for S seconds, release
 
@@ -131,6 +130,8 @@ def main():
             elif kind == "key":
                 from Xlib import XK
                 code = d.keysym_to_keycode(XK.string_to_keysym(args))
+                if code == 0:
+                    sys.exit(f"drive.py: no key for '{args}'")
                 xtest.fake_input(d, X.KeyPress, code)
                 d.sync()
                 time.sleep(0.05)
@@ -200,16 +201,6 @@ def main():
                         y = top
                 time.sleep(0.1)
                 button(False)
-            elif kind == "key":
-                from Xlib import XK
-                code = d.keysym_to_keycode(XK.string_to_keysym(args))
-                if code == 0:
-                    sys.exit(f"drive.py: no key for '{args}'")
-                xtest.fake_input(d, X.KeyPress, code)
-                d.sync()
-                time.sleep(0.15)
-                xtest.fake_input(d, X.KeyRelease, code)
-                d.sync()
             elif kind == "circle":
                 cx, cy, r, seconds = map(float, args.split())
                 move(cx + r, cy)
