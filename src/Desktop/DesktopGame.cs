@@ -45,6 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _view;
     private long _framesDrawn;
     private bool _paused;
+    private bool _updated;
     private Action<TidySchool.Platform.Graphics.TextItem>? _prepareText;
 
     public DesktopGame(DesktopOptions options, Log log, AssetStore assets, IFrameAudio audio)
@@ -141,6 +142,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         bool minimised = _windowState.IsMinimised(Window.Handle);
+        bool beforeShown = !_updated;
+        _updated = true;
+        if (minimised && beforeShown)
+        {
+            // MonoGame updates once before it shows the window: nothing is shown yet to tick or draw
+            // for, and a rest here would only hold back the first frame.
+            SuppressDraw();
+            return;
+        }
         if (minimised != _paused)
         {
             _paused = minimised;
