@@ -205,7 +205,8 @@ internal sealed class CuePlaces
                 AddZone(BoltRepairValues.Wiper.PartZone);
                 break;
             case BlackBoardCleaning.SceneName when held.GetComponent<DusterDrag>() is not null:
-                AddNamed(engine, "blackboard");
+                // The duster wipes the open board's face; the small frame on the wall lies under the dim meanwhile.
+                AddNamed(engine, "blackboardFront");
                 break;
         }
         if (name == "ScrerwDriver")

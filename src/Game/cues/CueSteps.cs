@@ -61,6 +61,11 @@ internal sealed class CueSteps
                 break;
         }
         NextButtons(engine, board);
+        if (engine.ActiveScene.Name == BlackBoardCleaning.SceneName)
+        {
+            BoardNextFirst(engine, board);
+        }
+        PastThePrompt(engine, board, dt);
         if (_pulsedThisFrame is null)
         {
             StopPulse();
@@ -240,6 +245,47 @@ internal sealed class CueSteps
             HintHand.Show(engine, LeftHalfStart, LeftHalfEnd, loops: -1);
         }
     }
+
+    /// <summary>
+    /// The blackboard once it is done: the arrow points at the small board again (it opens once
+    /// more), and the next button on to the books comes first, so Tab and the switch reach the way on
+    /// before the board.
+    /// </summary>
+    private static void BoardNextFirst(Engine engine, CueBoard board)
+    {
+        if (engine.Settings.GetInt(BlackBoardCleaning.DoneKey) != 1)
+        {
+            return;
+        }
+        int at = board.TouchList.FindIndex(s => s.Name == "NextBtn");
+        if (at > 0)
+        {
+            var next = board.TouchList[at];
+            board.TouchList.RemoveAt(at);
+            board.TouchList.Insert(0, next);
+        }
+    }
+
+    /// <summary>
+    /// The rate prompt: while it shows, its backdrop takes every touch, so nothing under it is to be
+    /// touched; its later button pulses, the child's way on (rating wants a grown-up's long hold).
+    /// </summary>
+    private void PastThePrompt(Engine engine, CueBoard board, float dt)
+    {
+        if (engine.FindOrNull(CuePraise.PromptName) is not { ActiveInHierarchy: true } prompt
+            || prompt.Transform.Find(LaterName)?.GameObject is not { } later
+            || later.GetComponent<UIButton>() is not { Interactable: true } button || !CueSeer.Seen(later))
+        {
+            return;
+        }
+        board.TouchList.Clear();
+        board.Gesture = null;
+        Pulse(later.Transform, dt);
+        var (min, max) = CueSeer.UiBounds(engine, button);
+        board.TouchList.Add(new CueSpot(later, (min + max) * 0.5f, min, max, CueKind.Pulse));
+    }
+
+    private const string LaterName = "LaterBtn";
 
     private static void BoardDone(Engine engine, CueBoard board)
     {

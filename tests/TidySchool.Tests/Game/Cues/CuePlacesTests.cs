@@ -73,6 +73,21 @@ public sealed class CuePlacesTests
         Assert.Null(bowl.Thing);
     }
 
+    [Fact]
+    public void The_duster_shows_the_open_board_s_face_and_not_the_small_board_under_the_dim()
+    {
+        var game = CuePlay.PlayUntil(5, e => e.FindOrNull("duster")?.GetComponent<TidySchool.Game.Scenes.Classroom.DusterDrag>() is not null);
+        game.Host.StepSeconds(0.5f);
+        var board = CuePlay.Hold(game, game.Find("duster"));
+
+        var face = Assert.Single(board.Places);
+        Assert.Equal("blackboardFront", face.Name);
+        // In the close-up the board's face sits at (-0.44, 0) in the popup at the middle of the screen;
+        // the small board on the wall is at (0.216, 1.27).
+        Assert.Equal(new Vector2(-0.44f, 0f), face.Point, new Vector2Comparer(0.3f));
+        Assert.True(face.Max.X - face.Min.X > 5f, $"the face spans {face.Min} to {face.Max}, the small board's size");
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

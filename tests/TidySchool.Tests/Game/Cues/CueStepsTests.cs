@@ -84,8 +84,43 @@ public sealed class CueStepsTests
         game.Host.Release();
         game.Host.Step(2);
         Assert.Equal(1, game.Settings.GetInt("Blackboard"));
-        // The arrow points at the small board again (it opens once more); the next button shows and is to touch too.
-        Assert.Contains(CueBoard.Now(game.Engine).Touch, s => s.Name == "NextBtn");
+        // The arrow points at the small board again (it opens once more); the next button shows and is to touch too,
+        // first, so Tab comes to the way on before the board.
+        var after = CueBoard.Now(game.Engine).Touch;
+        Assert.Equal("NextBtn", after[0].Name);
+        Assert.Contains(after, s => s.Name == "blackboard" && s.Kind == CueKind.Arrow);
+    }
+
+    [Fact]
+    public void While_the_rate_prompt_shows_only_its_later_button_is_to_touch_and_it_swells_until_touched()
+    {
+        var game = CuePlay.PlayUntil(3, e => e.FindOrNull("RatePopup") is { ActiveInHierarchy: true });
+        // The prompt waits for the praise to end.
+        Assert.True(game.Host.StepUntil(() => game.Engine.FindOrNull("LaterBtn") is { ActiveInHierarchy: true }, 10f));
+        var button = game.Find("LaterBtn").Transform;
+        // Its own size in the prompt's layout.
+        var rest = Vector3.One;
+        float widest = 0f;
+        for (float t = 0f; t < 1.5f; t += game.Host.FrameTime)
+        {
+            game.Host.Step();
+            widest = MathF.Max(widest, button.LocalScale.X / rest.X);
+        }
+        // The next button lies under the prompt's backdrop, which takes every touch.
+        var later = Assert.Single(CueBoard.Now(game.Engine).Touch);
+        Assert.Equal("LaterBtn", later.Name);
+        Assert.Equal(CueKind.Pulse, later.Kind);
+        Assert.InRange(widest, 1.08f, 1.3f);
+
+        game.Host.Press(later.Point);
+        game.Host.Release();
+        game.Host.Step(2);
+        Assert.False(game.Engine.FindOrNull("RatePopup") is { ActiveInHierarchy: true }, "the prompt is still up");
+        Assert.Equal(rest, button.LocalScale);
+        var next = CueBoard.Now(game.Engine).Touch.Single(s => s.Name == "NextBtn");
+        game.Host.Press(next.Point);
+        game.Host.Release();
+        Assert.True(game.Host.StepUntil(() => game.Scene == "SelectionScene", 5f), $"next under the prompt left the game in {game.Scene}");
     }
 
     [Fact]
