@@ -139,6 +139,28 @@ public sealed class KeysOnlyAreaTests
             }
         }
 
+        /// <summary>
+        /// A thing marked to be turned (a screwdriver on its bolt): Space held on it, then round and
+        /// round it with the arrow keys, right, up, left, down, until the mark goes.
+        /// </summary>
+        private void Turn(CueSpot spot)
+        {
+            var centre = Screen(spot.Point);
+            float reach = game.Engine.ScreenHeight * 0.06f;
+            game.Host.HoldKey(PointerKeys.Space);
+            Wait(0.2f);
+            for (int lap = 0; lap < 40 && Board.Touch.Any(s => s.Kind == CueKind.Turn && s.Thing == spot.Thing); lap++)
+            {
+                Arrow(centre.X + reach, horizontal: true);
+                Arrow(centre.Y + reach, horizontal: false);
+                Arrow(centre.X - reach, horizontal: true);
+                Arrow(centre.Y - reach, horizontal: false);
+            }
+            Note($"turned {spot.Name}: {(Board.Touch.Any(s => s.Kind == CueKind.Turn && s.Thing == spot.Thing) ? "still marked" : "done")}");
+            game.Host.LetGoKey(PointerKeys.Space);
+            Wait(0.8f);
+        }
+
         /// <summary>One go at what the screen shows now; false when it shows nothing to touch.</summary>
         public bool OneGo(HashSet<string> tried)
         {
@@ -159,6 +181,11 @@ public sealed class KeysOnlyAreaTests
             }
             var on = touch.First(s => Vector2.Distance(Screen(s.Point), _pointer.Glide.Position) < 2f);
             tried.Add(on.Name);
+            if (on.Kind == CueKind.Turn)
+            {
+                Turn(on);
+                return true;
+            }
             if (on.Thing is null)
             {
                 // An arrow over a place, not a thing: a tap there.
@@ -180,16 +207,16 @@ public sealed class KeysOnlyAreaTests
                 else if (Board.Places.Count > 0 && TabTo(_ => true, holding: true))
                 {
                     Scour();
-                    if (Board.Held is not null && Board.Places.FirstOrDefault() is { Thing: not null } place)
-                    {
-                        // Still held on a place that takes no scouring: a board to wipe all over.
-                        Rub(place);
-                    }
                 }
             }
             Note($"let go at {_pointer.Glide.Position}, bar {Bar(game):0.00}");
             game.Host.LetGoKey(PointerKeys.Space);
             Wait(0.8f);
+            if (Board.Touch.Any(s => s.Name == on.Name))
+            {
+                // Used and still there to touch (the duster beside the board's done button): something else first.
+                tried.Add(on.Name);
+            }
             return true;
         }
     }
@@ -197,6 +224,10 @@ public sealed class KeysOnlyAreaTests
     /// <summary>The areas whose every step the cues show well enough for Tab alone to find.</summary>
     [Theory]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void The_area_is_finished_from_the_hub_with_the_keyboard_alone(int area)
     {
         var settings = new MemorySettings();
@@ -213,7 +244,8 @@ public sealed class KeysOnlyAreaTests
         var tried = new HashSet<string>(StringComparer.Ordinal);
         string scene = game.Scene;
         float left = 900f;
-        while (game.Settings.GetInt(hub.DoneKey) != 1)
+        // Done is stored part-way along some chains (the blackboard before the books): the child plays on to the hub.
+        while (game.Settings.GetInt(hub.DoneKey) != 1 || game.Scene != SceneChain.Hub)
         {
             Assert.True(left > 0f, $"area {area} not finished by keys: in {game.Scene}, {child.Seen()}; tried {string.Join(", ", tried)}\n{string.Join("\n", child.Trace)}");
             if (game.Scene != scene)
