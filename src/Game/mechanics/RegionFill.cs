@@ -24,15 +24,8 @@ public sealed class RegionFill
 
     private static Task? _codePrepared;
 
-    // The threshold fills test a texel once: each row they reach is first turned, a vector at a
-    // time, into words that are all ones where the texel is within the threshold of the start's
-    // colour, and the fill then runs as an exact fill of those words.
-    private const uint NearPass = 0xFFFF_FFFFu;
-    private byte[] _near = Array.Empty<byte>();
-    private int[] _nearRows = Array.Empty<int>();
-    private int _nearRound;
-    private byte[]? _nearColours;
-    private uint _nearStart;
+    // The threshold fills find their region on bits, one per texel, and write it out once found.
+    private readonly NearRegion _near = new();
 
     /// <summary>
     /// Makes the buffers the fills mark and test in for the picture set now, and writes them once so
@@ -48,13 +41,7 @@ public sealed class RegionFill
             _lockTo = -1;
             _lock.AsSpan().Clear();
         }
-        if (_near.Length != length || _nearRows.Length != Height)
-        {
-            _near = new byte[length];
-            _nearRows = new int[Height];
-            _nearRound = 0;
-            _near.AsSpan().Clear();
-        }
+        _near.Ready(Width, Height);
     }
 
     /// <summary>
@@ -74,12 +61,13 @@ public sealed class RegionFill
 
     private static void Prepare()
     {
-        const int size = 48;
-        var picture = new byte[size * size * 4];
-        for (int t = 0; t < size * size; t++)
+        // wide enough that rows hold whole 64-texel words as well as a part of one
+        const int size = 48, width = 160;
+        var picture = new byte[width * size * 4];
+        for (int t = 0; t < width * size; t++)
         {
             // a square outline in the middle, paper elsewhere
-            int x = t % size, y = t / size;
+            int x = t % width, y = t / width;
             bool line = (x == 12 || x == 36 || y == 12 || y == 36) && x >= 12 && x <= 36 && y >= 12 && y <= 36;
             byte v = line ? (byte)0 : (byte)255;
             (picture[t * 4], picture[t * 4 + 1], picture[t * 4 + 2], picture[t * 4 + 3]) = (v, v, v, 255);
@@ -87,7 +75,7 @@ public sealed class RegionFill
         var fill = new RegionFill();
         for (int round = 0; round < 60; round++)
         {
-            fill.SetTarget((byte[])picture.Clone(), picture, size, size);
+            fill.SetTarget((byte[])picture.Clone(), picture, width, size);
             fill.PaintColor = new Color32((byte)(round * 4), 120, 200, 255);
             fill.FloodFill(24, 24);
             fill.FloodFillWithTreshold(2, 2);
@@ -235,60 +223,31 @@ public sealed class RegionFill
         return MayStartOn(h);
     }
 
-    /// <summary>A fill whose texels pass within the threshold of <paramref name="h"/> in <paramref name="colours"/>.</summary>
+    /// <summary>A fill whose texels pass within the threshold of <paramref name="h"/> in <paramref name="colours"/>; it always keeps its marks.</summary>
     private FillResult NearScan(byte[] colours, uint h, int x, int y, uint paint, bool paints, bool area, bool lockReady)
     {
-        int length = Width * Height * 4;
-        if (_near.Length != length || _nearRows.Length != Height || ++_nearRound == int.MaxValue)
+        if (!lockReady)
         {
-            _near = length == _near.Length ? _near : new byte[length];
-            _nearRows = new int[Height];
-            _nearRound = 1;
+            FreshLock();
         }
-        _nearColours = colours;
-        _nearStart = h;
-        try
+        // The start texel joins only through a neighbour that passes.
+        if (!_near.Find(colours, h, Threshold, x, y, Width, Height))
         {
-            return Scan(new EqualTest(_near, NearPass), x, y, paint, paints, marks: true, area, lockReady);
+            return new FillResult(true, RectInt.Empty, 0, 0);
         }
-        finally
+        var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        var (full, minX, maxX) = _near.Extent();
+        int filled = area ? _near.CountEqual(px, RgbBits, Pack(PaintColor) & RgbBits) : 0;
+        _near.Write(MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()), LockMark);
+        if (paints)
         {
-            _nearColours = null;
+            _near.Write(px, paint);
         }
-    }
-
-    /// <summary>Makes the pass words of the rows about row y that this fill has not reached yet.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ReadyNearRows(int y)
-    {
-        int w = Width;
-        for (int r = Math.Max(0, y - 1), last = Math.Min(Height - 1, y + 1); r <= last; r++)
-        {
-            if (_nearRows[r] == _nearRound)
-            {
-                continue;
-            }
-            _nearRows[r] = _nearRound;
-            var from = _nearColours.AsSpan(r * w * 4, w * 4);
-            var to = _near.AsSpan(r * w * 4, w * 4);
-            int i = 0;
-            if (Vector.IsHardwareAccelerated)
-            {
-                var start = Vector.AsVectorByte(new Vector<uint>(_nearStart));
-                var limit = new Vector<byte>(Threshold);
-                for (; i + Vector<byte>.Count <= from.Length; i += Vector<byte>.Count)
-                {
-                    var c = new Vector<byte>(from.Slice(i));
-                    var near = Vector.LessThanOrEqual(Vector.Max(c, start) - Vector.Min(c, start), limit);
-                    Vector.AsVectorByte(Vector.Equals(Vector.AsVectorUInt32(near), Vector<uint>.AllBitsSet)).CopyTo(to.Slice(i));
-                }
-            }
-            for (; i < from.Length; i += 4)
-            {
-                uint pass = Near(Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(from.Slice(i))), _nearStart, Threshold) ? NearPass : 0u;
-                Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(to.Slice(i))) = pass;
-            }
-        }
+        int minY = _near.FromRow, maxY = _near.ToRow;
+        _lockFrom = Math.Min(_lockFrom, minY * Width);
+        _lockTo = Math.Max(_lockTo, (maxY + 1) * Width - 1);
+        var changed = paints ? new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1) : RectInt.Empty;
+        return new FillResult(true, changed, area ? full : 0, filled);
     }
 
     private FillResult Lock<T>(T test, int x, int y, bool area) where T : struct, ITexelTest =>
@@ -326,16 +285,7 @@ public sealed class RegionFill
         var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         var lk = marks ? MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()) : default;
         int start = y * w + x;
-        // A threshold fill clears the pass words of each run it takes, so those are its marks to
-        // read: the lock, empty when a fill begins, is only written.
-        bool near = _nearColours is not null;
-        var nearWords = near ? MemoryMarshal.Cast<byte, uint>(_near.AsSpan()) : default;
         bool writes = marks;
-        marks = marks && !near;
-        if (near)
-        {
-            ReadyNearRows(y);
-        }
 
         // The start texel joins only through a neighbour that passes.
         if (!(y > 0 && Open(test, lk, marks, start - w) || x < w - 1 && Open(test, lk, marks, start + 1)
@@ -354,10 +304,6 @@ public sealed class RegionFill
             _top -= 2;
             int sx = _stack[_top], sy = _stack[_top + 1];
             int row = sy * w;
-            if (near && (_nearRows[sy] != _nearRound || sy > 0 && _nearRows[sy - 1] != _nearRound || sy < hgt - 1 && _nearRows[sy + 1] != _nearRound))
-            {
-                ReadyNearRows(sy);
-            }
             if (!Open(test, lk, marks, row + sx))
             {
                 continue;
@@ -380,10 +326,6 @@ public sealed class RegionFill
             if (writes)
             {
                 lk.Slice(row + xl, n).Fill(LockMark);
-            }
-            if (near)
-            {
-                nearWords.Slice(row + xl, n).Clear();
             }
             if (paints)
             {
@@ -628,20 +570,6 @@ public sealed class RegionFill
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int NextOpen(Span<uint> lk, bool marks, int i, int end) => Texelwise.NextOpen(this, lk, marks, i, end);
-    }
-
-    /// <summary>All four channels within the threshold of each other.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Near(uint c, uint h, byte threshold)
-    {
-        for (int s = 0; s < 32; s += 8)
-        {
-            if (Math.Abs((int)((c >> s) & 0xFF) - (int)((h >> s) & 0xFF)) > threshold)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }
 

@@ -155,9 +155,10 @@ public sealed class RegionFillTests
     public void Span_fills_match_the_literal_queue_fill_byte_for_byte(Fill fill, int seed)
     {
         var rng = new Random(seed);
-        for (int round = 0; round < 150; round++)
+        // small pictures first, then wider ones whose rows take several 64-texel words
+        for (int round = 0; round < 200; round++)
         {
-            int w = rng.Next(1, 40), h = rng.Next(1, 30);
+            int w = round < 150 ? rng.Next(1, 40) : rng.Next(40, 300), h = rng.Next(1, 30);
             var picture = Picture(rng, w, h);
             var mask = Picture(rng, w, h);
             var fast = new RegionFill();
