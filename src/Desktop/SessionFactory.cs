@@ -14,7 +14,7 @@ public static class SessionFactory
     /// <summary>The parameter name an <see cref="ArgumentException"/> carries when the asked-for scene does not exist.</summary>
     public const string SceneParameter = "scene";
 
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = Game.Shell.SceneChain.MainMenu;
 
     /// <summary>The scene the session opens with: the one asked for, or the hub for the robot child.</summary>
     public static string FirstSceneOf(DesktopOptions options) =>

@@ -3,7 +3,7 @@ namespace TidySchool.Desktop.CommandLine;
 /// <summary>How this run of the window was asked to behave.</summary>
 public sealed record DesktopOptions
 {
-    public const string DefaultScene = "MainMenu";
+    public const string DefaultScene = Game.Shell.SceneChain.MainMenu;
 
     public string Scene { get; init; } = DefaultScene;
 

@@ -10,6 +10,9 @@ public static class SceneChain
 {
     public const string Hub = "SelectionScene";
 
+    /// <summary>The title screen, where the game opens and where the hub's back button goes.</summary>
+    public const string MainMenu = "MainMenu";
+
     /// <summary>The scene after the one now playing; the hub when the scene list names none.</summary>
     public static string NextOf(Engine engine) => engine.SceneManager.NextOf(engine.ActiveScene.Name) ?? Hub;
 

@@ -67,7 +67,7 @@ public sealed class SelectionScene : Component
         SceneFrame.ForceLandscape(Engine);
         if (Engine.Input.BackHeld && LevelBackStop)
         {
-            Engine.SceneManager.LoadScene("MainMenu");
+            Engine.SceneManager.LoadScene(SceneChain.MainMenu);
         }
         if (!isOk)
         {
