@@ -52,11 +52,26 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     /// <summary>The row of the named tool, or null when the object is none of this scene's cleaning tools.</summary>
     public CleaningTool? Row(string name) => CleaningTool.Named(Tools, name);
 
-    /// <summary>Every task not running and no praise due, as at the start of a scene.</summary>
+    /// <summary>
+    /// As at the start of a scene: every task not running and no praise due, every animated tool
+    /// still, and every layer that waits behind a plain dirt picture hidden until its tool comes.
+    /// </summary>
     public void Clear()
     {
         Array.Clear(Stop);
         Array.Clear(Complete);
+        for (int i = 0; i < Tools.Count; i++)
+        {
+            var tool = Tools[i];
+            if (tool.Animated)
+            {
+                CleaningSteps.SetAnimation(Engine, tool.Name, false);
+            }
+            if (tool.DirtPicture is not null)
+            {
+                _layer(i)?.SetActive(false);
+            }
+        }
     }
 
     /// <summary>The dirt layers' fill step: the running task's total becomes the scene's and the bar shows the counter against it.</summary>
@@ -212,17 +227,6 @@ public sealed class CleaningRun<T> where T : DragTool, new()
     public Tween SendAway(int i) =>
         Engine.Find(Tools[i].Name).Transform.LocalMoveTo(Tools[i].Away, 1f).SetEase(Ease.InElastic, 0.5f, 0.5f);
 
-    /// <summary>Tool i leaves and the next one comes in; after the last, <paramref name="afterLast"/> runs once it has left.</summary>
-    public void HandOn(int i, Action afterLast)
-    {
-        var leaving = SendAway(i);
-        if (i + 1 < Tools.Count)
-        {
-            leaving.OnComplete(() => HandOver(i + 1));
-        }
-        else
-        {
-            leaving.OnComplete(afterLast);
-        }
-    }
+    /// <summary>Tool i leaves and the next one comes in, with <paramref name="arrived"/> as it arrives.</summary>
+    public void HandOn(int i, Action? arrived = null) => SendAway(i).OnComplete(() => HandOver(i + 1, arrived));
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Audio;
@@ -87,6 +88,33 @@ public static class CleaningSteps
             piece.AddComponent<ScaleBtnEffect>();
             piece.AddComponent<T>();
         }
+    }
+
+    /// <summary>Half a second in, every piece of trash pulses and can be picked up and carried to the bin.</summary>
+    public static IEnumerator ArmTrashSoon<T>(IEnumerable<GameObject> pieces) where T : DragTool, new()
+    {
+        yield return Wait.Seconds(0.5f);
+        ArmTrash<T>(pieces);
+    }
+
+    /// <summary>The bin comes in to <paramref name="to"/>: half a second in, over 1 s, out-elastic (0.5, 0.5).</summary>
+    public static Tween BringBin(Engine engine, string bin, Vector3 to) =>
+        engine.Find(bin).Transform.LocalMoveTo(to, 1f)
+            .SetDelay(0.5f)
+            .SetEase(Ease.OutElastic, 0.5f, 0.5f);
+
+    /// <summary>
+    /// True once, in the frame the last piece of trash has left <paramref name="parent"/> while
+    /// <paramref name="waiting"/> is set; the flag is cleared then, so the bin leaves only once.
+    /// </summary>
+    public static bool TrashGone(Engine engine, string parent, ref bool waiting)
+    {
+        if (!waiting || engine.Find(parent).Transform.ChildCount != 0)
+        {
+            return false;
+        }
+        waiting = false;
+        return true;
     }
 
     /// <summary>

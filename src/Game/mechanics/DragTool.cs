@@ -214,6 +214,34 @@ public abstract class DragTool : Component
     /// <summary>The scene's cleaning tools, the rows of its table; none for a scene without.</summary>
     protected virtual IReadOnlyList<CleaningTool> CleaningTools => Array.Empty<CleaningTool>();
 
+    /// <summary>Where the arrow points while a piece of the scene's trash is held (its bin); none in a scene without trash.</summary>
+    protected virtual Vector2? TrashBinArrow => null;
+
+    /// <summary>Whether trash let go away from the bin gets a fresh pulse, or resumes the one paused at pick-up.</summary>
+    protected virtual bool TrashFreshPulse => false;
+
+    /// <summary>A finger down on a piece of trash or one of the scene's cleaning tools: their shared steps. False for any other object.</summary>
+    protected bool TrashOrCleaningDown()
+    {
+        if (IsTrash && TrashBinArrow is { } bin)
+        {
+            TrashDown(bin.X, bin.Y);
+            return true;
+        }
+        return CleaningDown();
+    }
+
+    /// <summary>A piece of trash or one of the scene's cleaning tools let go: their shared steps. False for any other object.</summary>
+    protected bool TrashOrCleaningUp()
+    {
+        if (IsTrash && TrashBinArrow is not null)
+        {
+            TrashUp(TrashFreshPulse);
+            return true;
+        }
+        return CleaningUp();
+    }
+
     /// <summary>A finger down on one of the scene's cleaning tools: the shared steps of its row. False for any other object.</summary>
     protected bool CleaningDown()
     {

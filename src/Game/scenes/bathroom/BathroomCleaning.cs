@@ -1,10 +1,8 @@
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Bathroom;
 
@@ -104,14 +102,10 @@ public sealed partial class BathroomCleaning : Component
         SceneFrame.Begin(Engine, showBanner: false);
         Next.SetActive(false);
         GermsStop = true;
-        BrushDust.SetActive(false);
         Flush1Btn.SetActive(false);
         Flush2Btn.SetActive(false);
         TankRepair.SetActive(false);
         TankBtn.SetActive(false);
-        SetAnimation("Brush", false);
-        SetAnimation("Mop", false);
-        SetAnimation("ToiletBrush", false);
         Run.Clear();
         cleaner1 = false;
         cleaner2 = false;
@@ -148,22 +142,7 @@ public sealed partial class BathroomCleaning : Component
 
     public void NextScene() => SceneChain.LoadNext(Engine);
 
-    private void StopSound(string name)
-    {
-        var sound = Find(name).RequireComponent<AudioSource>();
-        if (sound.IsPlaying)
-        {
-            sound.Stop();
-        }
-    }
-
-    private void SetAnimation(string name, bool enabled)
-    {
-        if (Find(name).GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
-    }
+    private void StopSound(string name) => CleaningSteps.StopSound(Engine, name);
 
     private static Vector3 At(float x, float y) => new(x, y, 0f);
 }

@@ -75,6 +75,17 @@ public abstract partial class BoltRepair<TScene> : Component, IBoltRepair where 
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
+    /// <summary>What both bus scenes' start steps reset of the repair: no bolt out, the turns counted from 1.</summary>
+    protected static void ClearBoltFlags()
+    {
+        FirstScrew1 = false;
+        FirstScrew2 = false;
+        FirstScrewAll = false;
+        Screw1BM = false;
+        Screw2BM = false;
+        ScrewRot1 = 1;
+    }
+
     private GameObject Driver => Find(DriverName);
 
     /// <summary>The popup opens and the screwdriver slides in for the first bolt.</summary>

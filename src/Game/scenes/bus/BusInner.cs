@@ -2,9 +2,7 @@ using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Bus;
 
@@ -74,40 +72,24 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         totalTime = 0;
         BrushDustCounter = 0;
         TrashStop = true;
+        // The layers go with the tools' flags; the inside also starts its bolts afresh.
         Run.Clear();
         NextBtn.SetActive(false);
         PopupSeat.SetActive(false);
-        BrushDust.SetActive(false);
-        ClothDust.SetActive(false);
-        MopDust.SetActive(false);
         SetBtn.SetActive(false);
-        FirstScrew1 = false;
-        FirstScrew2 = false;
-        FirstScrewAll = false;
-        Screw1BM = false;
-        Screw2BM = false;
+        ClearBoltFlags();
         screwRotation2Set = false;
-        Screw1 = false;
-        Screw2 = false;
-        Screw3 = false;
-        Screw4 = false;
-        ScrewRot1 = 1;
-        SetAnimation("Brush", false);
-        SetAnimation("Mop", false);
-        Find("dustbinfront").Transform.LocalMoveTo(new Vector3(4.19f, -2.25f, 0f), 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(ArmTrash);
+        Screw1 = Screw2 = Screw3 = Screw4 = false;
+        CleaningSteps.BringBin(Engine, "dustbinfront", new Vector3(4.19f, -2.25f, 0f)).OnComplete(ArmTrash);
     }
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
         Run.Frame();
-        if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
+        if (CleaningSteps.TrashGone(Engine, "Trash", ref TrashStop))
         {
             SendBinAway();
-            TrashStop = false;
         }
     }
 
@@ -156,12 +138,4 @@ public sealed partial class BusInner : BoltRepair<BusInner>
         CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(5.73f, -2.25f, 0f), 1f, () => Run.HandOver(0))
             .SetDelay(0.5f)
             .SetEase(Ease.OutElastic, 0.5f, 0.5f);
-
-    private void SetAnimation(string name, bool enabled)
-    {
-        if (Find(name).GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
-    }
 }

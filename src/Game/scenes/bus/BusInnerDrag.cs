@@ -19,33 +19,25 @@ public sealed class BusInnerDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => BusInner.Tools;
 
+    protected override Vector2? TrashBinArrow => new(4.21f, -0.68f);
+
+    protected override bool TrashFreshPulse => true;
+
     protected override void ToolDown()
     {
-        if (IsTrash)
+        if (!TrashOrCleaningDown())
         {
-            TrashDown(4.21f, -0.68f);
-            return;
+            Controller.RepairDown(GameObject);
         }
-        if (CleaningDown())
-        {
-            return;
-        }
-        Controller.RepairDown(GameObject);
     }
 
     protected override void ToolDrag() => Controller.RepairDrag(this);
 
     protected override void ToolUp()
     {
-        if (IsTrash)
+        if (!TrashOrCleaningUp())
         {
-            TrashUp(freshPulse: true);
-            return;
+            Controller.RepairUp(GameObject);
         }
-        if (CleaningUp())
-        {
-            return;
-        }
-        Controller.RepairUp(GameObject);
     }
 }

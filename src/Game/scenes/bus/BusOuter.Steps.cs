@@ -1,8 +1,5 @@
-using System.Numerics;
 using TidySchool.Game.Mechanics;
-using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
-using TidySchool.Platform.Tweening;
 
 namespace TidySchool.Game.Scenes.Bus;
 
@@ -10,15 +7,15 @@ namespace TidySchool.Game.Scenes.Bus;
 public sealed partial class BusOuter
 {
     /// <summary>The tyres are clean: the brush leaves and the sponge comes in.</summary>
-    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1, () => CleaningSteps.ShowLayer(SpongeDust)));
+    public void BruchBM() => Run.HandOn(0, () => CleaningSteps.ShowLayer(SpongeDust));
 
     /// <summary>The body is soaped: the sponge leaves and the pipe comes in to rinse the soap it left.</summary>
-    public void SpongeBM() => Run.SendAway(1).OnComplete(() => Run.HandOver(2, () =>
+    public void SpongeBM() => Run.HandOn(1, () =>
     {
         var soap = SpongeDust.RequireComponent<TarselMasking>();
         soap.objectToFollow = Find("Pipe");
         soap.paintColor = new Color32(0, 0, 0, 0);
-    }));
+    });
 
     /// <summary>The soap is rinsed off: the pipe leaves and the arrow shows the broken wiper.</summary>
     public void PipeBM()

@@ -1,10 +1,7 @@
-using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
-using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Bus;
 
@@ -72,20 +69,10 @@ public sealed partial class BusOuter : BoltRepair<BusOuter>
         SceneFrame.Begin(Engine, showBanner: false);
         NextBtn.SetActive(false);
         // The bolts' own flags stay as the last visit left them.
-        FirstScrew1 = false;
-        FirstScrew2 = false;
-        FirstScrewAll = false;
-        Screw1BM = false;
-        Screw2BM = false;
+        ClearBoltFlags();
         Run.Clear();
-        TyreDust.SetActive(false);
-        BodyDust.SetActive(false);
+        // The soap layer has no picture of its own to wait behind.
         SpongeDust.SetActive(false);
-        if (Find("Brush").GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = false;
-        }
-        ScrewRot1 = 1;
         CleaningSteps.SayLetsClean(Engine);
         Run.HandOver(0);
     }

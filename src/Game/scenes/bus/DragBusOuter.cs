@@ -1,7 +1,5 @@
-using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Physics;
 
 namespace TidySchool.Game.Scenes.Bus;
@@ -22,21 +20,19 @@ public sealed class DragBusOuter : DragTool
 
     protected override void ToolDown()
     {
-        if (CleaningDown())
+        if (!CleaningDown())
         {
-            return;
+            Controller.RepairDown(GameObject);
         }
-        Controller.RepairDown(GameObject);
     }
 
     protected override void ToolDrag() => Controller.RepairDrag(this);
 
     protected override void ToolUp()
     {
-        if (CleaningUp())
+        if (!CleaningUp())
         {
-            return;
+            Controller.RepairUp(GameObject);
         }
-        Controller.RepairUp(GameObject);
     }
 }

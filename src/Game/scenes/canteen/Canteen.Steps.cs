@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
@@ -11,8 +10,6 @@ namespace TidySchool.Game.Scenes.Canteen;
 /// <summary>The tools coming and going, the candies going into their jars and the caps going on.</summary>
 public sealed partial class Canteen
 {
-    public static readonly Vector3 ToolIn = new(-3.83f, -2.21f, 0f);
-    public static readonly Vector3 ToolOut = new(-6.39f, -3.34f, 0f);
     public const int CandyCount = 6;
     public const float CandyJarSeconds = 0.5f;
 
@@ -20,10 +17,10 @@ public sealed partial class Canteen
     public void BinBM() => Run.HandOver(0);
 
     /// <summary>The table is clean: the brush leaves and the cloth comes in for the bench.</summary>
-    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
+    public void BruchBM() => Run.HandOn(0);
 
     /// <summary>The bench is clean: the cloth leaves and the mop comes in for the floor.</summary>
-    public void ClothBM() => Run.SendAway(1).OnComplete(() => Run.HandOver(2));
+    public void ClothBM() => Run.HandOn(1);
 
     /// <summary>The floor is clean: the mop leaves and the candies wake up.</summary>
     public void MopBM()

@@ -2,9 +2,7 @@ using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Canteen;
 
@@ -45,8 +43,6 @@ public sealed partial class Canteen : Component
     public bool CandyCollectStop;
     public GameObject NextB = null!;
 
-    internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
-
     private CleaningRun<CanteenDrag>? _run;
 
     /// <summary>The brush, the cloth and the mop, run one after another.</summary>
@@ -74,22 +70,16 @@ public sealed partial class Canteen : Component
         // Nothing is counted before the brush arrives, but a counter left over from an earlier
         // visit must not show on the bar in the meantime.
         BrushDustCounter = 0;
-        SetAnimation("Brush", false);
-        SetAnimation("Mop", false);
-        Find("dustbinfront").Transform.LocalMoveTo(new Vector3(-4.17f, -2.72f, 0f), 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(ArmTrash);
+        CleaningSteps.BringBin(Engine, "dustbinfront", new Vector3(-4.17f, -2.72f, 0f)).OnComplete(ArmTrash);
     }
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
         Run.Frame();
-        if (Find("Trash").Transform.ChildCount == 0 && TrashStop)
+        if (CleaningSteps.TrashGone(Engine, "Trash", ref TrashStop))
         {
             SendBinAway();
-            TrashStop = false;
         }
         if (CandiesCollect.Count == 0 && CandyCollectStop)
         {
@@ -120,6 +110,4 @@ public sealed partial class Canteen : Component
             .SetDelay(0.5f)
             .SetEase(Ease.InElastic, 0.5f, 0.5f);
     }
-
-    private void SetAnimation(string name, bool enabled) => CleaningSteps.SetAnimation(Engine, name, enabled);
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Mechanics;
-using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Physics;
 
 namespace TidySchool.Game.Scenes.Canteen;
@@ -35,19 +33,21 @@ public sealed partial class CanteenDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => Canteen.Tools;
 
+    protected override Vector2? TrashBinArrow => new(-4.12f, -1.08f);
+
+    protected override bool TrashFreshPulse => true;
+
     protected override void ToolDown()
     {
-        if (IsTrash)
+        if (TrashOrCleaningDown())
         {
-            TrashDown(-4.12f, -1.08f);
             return;
         }
         if (CandyKind.ByTag(GameObject.Tag) is { } kind)
         {
             CandyDown(kind);
-            return;
         }
-        if (!CleaningDown() && CapSlot.ByName(GameObject.Name) is { } cap)
+        else if (CapSlot.ByName(GameObject.Name) is { } cap)
         {
             CapDown(cap);
         }
@@ -67,17 +67,15 @@ public sealed partial class CanteenDrag : DragTool
 
     protected override void ToolUp()
     {
-        if (IsTrash)
+        if (TrashOrCleaningUp())
         {
-            TrashUp(freshPulse: true);
             return;
         }
         if (CandyKind.ByTag(GameObject.Tag) is not null)
         {
             CandyUp();
-            return;
         }
-        if (!CleaningUp() && CapSlot.ByName(GameObject.Name) is { } cap)
+        else if (CapSlot.ByName(GameObject.Name) is { } cap)
         {
             CapUp(cap);
         }

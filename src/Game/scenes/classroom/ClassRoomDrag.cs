@@ -30,14 +30,13 @@ public sealed class ClassRoomDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => ClassroomCleaning.Tools;
 
+    protected override Vector2? TrashBinArrow => new(-3.911f, 0.011f);
+
+    protected override bool TrashFreshPulse => true;
+
     protected override void ToolDown()
     {
-        if (IsTrash)
-        {
-            TrashDown(-3.911f, 0.011f);
-            return;
-        }
-        if (CleaningDown())
+        if (TrashOrCleaningDown())
         {
             return;
         }
@@ -106,12 +105,7 @@ public sealed class ClassRoomDrag : DragTool
 
     protected override void ToolUp()
     {
-        if (IsTrash)
-        {
-            TrashUp(freshPulse: true);
-            return;
-        }
-        if (CleaningUp())
+        if (TrashOrCleaningUp())
         {
             return;
         }

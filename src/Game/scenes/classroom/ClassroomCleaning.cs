@@ -5,7 +5,6 @@ using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Classroom;
 
@@ -84,12 +83,7 @@ public sealed partial class ClassroomCleaning : Component
         hammer2 = false;
         // Counting starts with the brush, but a count left from an earlier visit must not reach the bar.
         BrushDustCounter = 0;
-        BrushDust.SetActive(false);
-        MopDust.SetActive(false);
-        ClothDust.SetActive(false);
         TableRepair.SetActive(false);
-        SetAnimation("Brush", false);
-        SetAnimation("Mop", false);
         TrashObj = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
         StartRoutine(TrashD());
     }
@@ -98,10 +92,9 @@ public sealed partial class ClassroomCleaning : Component
     {
         SceneFrame.ForceLandscape(Engine);
         Run.Frame();
-        if (Find("Trashes").Transform.ChildCount == 0 && TrashBinBackMove)
+        if (CleaningSteps.TrashGone(Engine, "Trashes", ref TrashBinBackMove))
         {
             SendBinAway();
-            TrashBinBackMove = false;
         }
         if (FirstStick && SecondStick && !AllStick)
         {
@@ -111,11 +104,7 @@ public sealed partial class ClassroomCleaning : Component
     }
 
     /// <summary>Half a second in, every piece of trash pulses and can be picked up.</summary>
-    public IEnumerator TrashD()
-    {
-        yield return Wait.Seconds(0.5f);
-        CleaningSteps.ArmTrash<ClassRoomDrag>(TrashObj);
-    }
+    public IEnumerator TrashD() => CleaningSteps.ArmTrashSoon<ClassRoomDrag>(TrashObj);
 
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 

@@ -1,12 +1,3 @@
-using System.Numerics;
-using TidySchool.Game.Mechanics;
-using TidySchool.Game.Shell;
-using TidySchool.Platform.Audio;
-using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
-using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
-
 namespace TidySchool.Game.Scenes.Playground;
 
 public sealed partial class NetpoleCleaning
@@ -15,7 +6,7 @@ public sealed partial class NetpoleCleaning
     public void GroundBrushM() => Run.HandOver(0);
 
     /// <summary>The ground is clean: the ground brush leaves and the brush comes in for the seat.</summary>
-    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
+    public void BruchBM() => Run.HandOn(0);
 
     public void BrushSeatBM()
     {

@@ -3,9 +3,7 @@ using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Playground;
 
@@ -52,8 +50,6 @@ public sealed partial class NetpoleCleaning : Component
     public bool GroundBrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
     public bool BrushStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
 
-    internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
-
     protected override void Awake()
     {
         DirtCounting.Bind(SceneName, () => BrushPoleCounter++, controller => controller.RequireComponent<NetpoleCleaning>().BrushDustFill());
@@ -67,29 +63,19 @@ public sealed partial class NetpoleCleaning : Component
         GroundBrushStop = true;
         BrushPoleCounter = 0;
         TrashBin = true;
-        SetAnimation("Brush", false);
-        SetAnimation("GroundBrush", false);
         Trash = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
-        Find("dustbinback").Transform.LocalMoveTo(new Vector3(4.05f, -2.17f, 0f), 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.OutElastic, 0.5f, 0.5f)
-            .OnComplete(() => StartRoutine(TrashD()));
+        CleaningSteps.BringBin(Engine, "dustbinback", new Vector3(4.05f, -2.17f, 0f)).OnComplete(() => StartRoutine(TrashD()));
     }
 
-    public IEnumerator TrashD()
-    {
-        yield return Wait.Seconds(0.5f);
-        CleaningSteps.ArmTrash<NetpoleDrag>(Trash);
-    }
+    public IEnumerator TrashD() => CleaningSteps.ArmTrashSoon<NetpoleDrag>(Trash);
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        if (Find("Trashes").Transform.ChildCount == 0 && TrashBin)
+        if (CleaningSteps.TrashGone(Engine, "Trashes", ref TrashBin))
         {
             CleaningSteps.SendBinAway(Engine, "dustbinback", new Vector3(6.39f, -2.17f, 0f), 1f, GroundBrushM)
                 .SetEase(Ease.Linear);
-            TrashBin = false;
         }
 
         Run.Frame();
@@ -101,12 +87,4 @@ public sealed partial class NetpoleCleaning : Component
     public void downArrow(float pX, float pY) => HintArrow.Point(Engine, pX, pY);
 
     public void NextScene() => SceneChain.LoadNext(Engine);
-
-    private void SetAnimation(string objectName, bool enabled)
-    {
-        if (Find(objectName).GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
-    }
 }

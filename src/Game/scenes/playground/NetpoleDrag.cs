@@ -18,26 +18,25 @@ public sealed class NetpoleDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => NetpoleCleaning.Tools;
 
+    protected override Vector2? TrashBinArrow => new(4.02f, -0.51f);
+
+    /// <summary>The bin's lid opens while a piece of trash is held and closes when it is let go.</summary>
     protected override void ToolDown()
     {
+        TrashOrCleaningDown();
         if (IsTrash)
         {
-            TrashDown(4.02f, -0.51f);
             SetLid(LidOpen);
-            return;
         }
-        CleaningDown();
     }
 
     protected override void ToolUp()
     {
+        TrashOrCleaningUp();
         if (IsTrash)
         {
-            TrashUp(freshPulse: false);
             SetLid(LidClosed);
-            return;
         }
-        CleaningUp();
     }
 
     private void SetLid(string path) =>

@@ -22,13 +22,7 @@ public sealed class SlideDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => SlidingScene.Tools;
 
-    protected override void ToolDown()
-    {
-        CleaningDown();
-    }
+    protected override void ToolDown() => CleaningDown();
 
-    protected override void ToolUp()
-    {
-        CleaningUp();
-    }
+    protected override void ToolUp() => CleaningUp();
 }

@@ -3,9 +3,6 @@ using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
-using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Playground;
 
@@ -52,8 +49,6 @@ public sealed class SlidingScene : Component
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool ClothComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
 
-    internal static readonly Color Hidden = new(1f, 1f, 1f, 0f);
-
     protected override void Awake()
     {
         DirtCounting.Bind(SceneName, () => BrushCleaningCounter++, controller => controller.RequireComponent<SlidingScene>().Barfill());
@@ -67,7 +62,6 @@ public sealed class SlidingScene : Component
         Run.Clear();
         BrushStop = true;
         BrushCleaningCounter = 0;
-        SetBrushAnimation(false);
         StartRoutine(BrushM());
     }
 
@@ -92,7 +86,7 @@ public sealed class SlidingScene : Component
     public void NextScene() => SceneChain.LoadNext(Engine);
 
     /// <summary>The slide is dusted: the brush leaves and the cloth comes in for the mud.</summary>
-    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
+    public void BruchBM() => Run.HandOn(0);
 
     /// <summary>The slide is clean: the cloth leaves, the slide is praised once more and the area is done.</summary>
     public void TowelBM()
@@ -104,13 +98,5 @@ public sealed class SlidingScene : Component
                 Engine.Settings.SetInt(ProgressKeys.Slide, 1);
                 Next.SetActive(true);
             });
-    }
-
-    private void SetBrushAnimation(bool enabled)
-    {
-        if (Find("Brush").GetComponent<SpriteAnimation>() is { } animation)
-        {
-            animation.Enabled = enabled;
-        }
     }
 }

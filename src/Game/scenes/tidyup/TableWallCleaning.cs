@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using TidySchool.Game.Mechanics;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Core;
-using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Tweening;
-using TidySchool.Platform.UI;
 
 namespace TidySchool.Game.Scenes.Tidyup;
 
@@ -61,28 +58,17 @@ public sealed class TableWallCleaning : Component
     {
         SceneFrame.Begin(Engine, showBanner: false);
         Next.SetActive(false);
-        BrushDust.SetActive(false);
-        MopDust.SetActive(false);
         TrashBin = true;
         Run.Clear();
-        CleaningSteps.SetAnimation(Engine, "Brush", false);
-        CleaningSteps.SetAnimation(Engine, "Mop", false);
         Trash = Engine.FindAllWithTag(DragTool.TrashTag).ToArray();
-        StartRoutine(ArmTrash());
-    }
-
-    private IEnumerator ArmTrash()
-    {
-        yield return Wait.Seconds(0.5f);
-        CleaningSteps.ArmTrash<TableWallCleaningDrag>(Trash);
+        StartRoutine(CleaningSteps.ArmTrashSoon<TableWallCleaningDrag>(Trash));
     }
 
     protected override void Update()
     {
         SceneFrame.ForceLandscape(Engine);
-        if (Find("Trashes").Transform.ChildCount == 0 && TrashBin)
+        if (CleaningSteps.TrashGone(Engine, "Trashes", ref TrashBin))
         {
-            TrashBin = false;
             CleaningSteps.SendBinAway(Engine, "dustbinfront", new Vector3(-5.82f, -2.13f, 0f), 1f, BrushM)
                 .SetDelay(0.5f)
                 .SetEase(Ease.InElastic, 0.5f, 0.5f);
@@ -101,7 +87,7 @@ public sealed class TableWallCleaning : Component
     public void BrushM() => Run.HandOver(0);
 
     /// <summary>The wall is clean: the brush leaves and the mop comes in for the table.</summary>
-    public void BruchBM() => Run.SendAway(0).OnComplete(() => Run.HandOver(1));
+    public void BruchBM() => Run.HandOn(0);
 
     /// <summary>The table is clean: the mop leaves, a last praise, and the next button.</summary>
     public void MopBM()

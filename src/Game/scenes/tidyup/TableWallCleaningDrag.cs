@@ -16,23 +16,9 @@ public sealed class TableWallCleaningDrag : DragTool
 
     protected override IReadOnlyList<CleaningTool> CleaningTools => TableWallCleaning.Tools;
 
-    protected override void ToolDown()
-    {
-        if (IsTrash)
-        {
-            TrashDown(-4.16f, -0.57f);
-            return;
-        }
-        CleaningDown();
-    }
+    protected override Vector2? TrashBinArrow => new(-4.16f, -0.57f);
 
-    protected override void ToolUp()
-    {
-        if (IsTrash)
-        {
-            TrashUp(freshPulse: false);
-            return;
-        }
-        CleaningUp();
-    }
+    protected override void ToolDown() => TrashOrCleaningDown();
+
+    protected override void ToolUp() => TrashOrCleaningUp();
 }
