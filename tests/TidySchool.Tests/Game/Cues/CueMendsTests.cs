@@ -26,8 +26,9 @@ public sealed class CueMendsTests
         var animal = game.Find("Animal0");
         var name = Enumerable.Range(0, 4).Select(i => game.Find("AnimalName" + i)).Single(c => c.Tag == animal.Tag);
         int cardOrder = animal.GetComponent<SpriteRenderer>()!.SortingOrder;
-        var knob = animal.Transform.GetChild(0).Position;
-        Assert.True(KnobOrderAt(game.Engine, new Vector2(knob.X, knob.Y)) > cardOrder, "the knob at rest shows above its card");
+        var card = animal.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Contains(game.Engine.FindComponents<SpriteRenderer>(), r => r.GameObject.ActiveInHierarchy && r.Sprite?.Path == "MatchAnimal/knob"
+            && r.SortingOrder > cardOrder && Covers(card, (r.Bounds.Min + r.Bounds.Max) * 0.5f));
 
         var from = new Vector2(animal.Transform.Position.X - 0.6f, animal.Transform.Position.Y);
         var to = new Vector2(name.Transform.Position.X + 0.5f, name.Transform.Position.Y);
