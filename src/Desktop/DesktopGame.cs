@@ -44,6 +44,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FramePacer? _pacer;
     private Letterbox _view;
     private long _framesDrawn;
+    // The input events SDL had heard when the last frame read the input.
+    private long _inputEvents;
     private bool _paused;
     private bool _updated;
     private Action<TidySchool.Platform.Graphics.TextItem>? _prepareText;
@@ -126,10 +128,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_options.FpsSeconds is null)
         {
             int? refresh = DisplayRefresh.Of(Window.Handle);
-            _pacer = new FramePacer(refresh ?? FramePacer.DefaultRate, vsync: true);
+            // A quiet rest ends as soon as SDL has heard anything since the frame last read the input.
+            _pacer = new FramePacer(refresh ?? FramePacer.DefaultRate, vsync: true,
+                inputWaiting: () => SdlButtonWatch.PumpInput() != _inputEvents);
+            string quiet = _pacer.FramesPerSecond > FramePacer.QuietRate
+                ? $"; {FramePacer.QuietRate} a second after {FramePacer.QuietAfter.TotalSeconds:0} s without input"
+                : "";
             _log.Info(refresh is null
-                ? $"Frames are paced to {_pacer.FramesPerSecond} a second (the display does not say its rate)"
-                : $"Frames are paced to {_pacer.FramesPerSecond} a second, the display's rate");
+                ? $"Frames are paced to {_pacer.FramesPerSecond} a second (the display does not say its rate){quiet}"
+                : $"Frames are paced to {_pacer.FramesPerSecond} a second, the display's rate{quiet}");
         }
         Recorded?.Start();
         _limits.Start();
@@ -196,6 +203,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 return;
             }
         }
+        NoteInput(input);
         _session.Tick(deltaTime, input);
         _arrivals?.AfterTick(_framesDrawn);
         _stateReport?.After();
@@ -205,6 +213,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             Exit();
         }
+    }
+
+    /// <summary>
+    /// Keeps the frames at the full rate while the child acts: any event of the window or a device
+    /// since the last frame, a finger or button held, a key held, a stick tilted, the robot child
+    /// playing; and always where SDL's events cannot be heard (a quiet rest could not end at a touch).
+    /// </summary>
+    private void NoteInput(TidySchool.Platform.Input.InputState input)
+    {
+        if (_pacer is null)
+        {
+            return;
+        }
+        long events = SdlButtonWatch.InputEvents;
+        if (events != _inputEvents || !_input.Watching || Autoplay is not null || input.PointerHeld
+            || input.Touches.Count > 0 || input.KeysHeld.Count > 0 || input.Stick != System.Numerics.Vector2.Zero)
+        {
+            _pacer.InputSeen();
+        }
+        _inputEvents = events;
     }
 
     protected override void Draw(GameTime gameTime)

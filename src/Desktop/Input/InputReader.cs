@@ -37,6 +37,9 @@ public sealed class InputReader
     /// <summary>Whether fingers were used since the mouse last moved: the mouse's cursor hides then.</summary>
     public bool FingersLast { get; private set; }
 
+    /// <summary>Whether SDL's events are heard as they come (<see cref="SdlButtonWatch"/>); false before the first frame's read.</summary>
+    public bool Watching => _watching == true;
+
     /// <summary>Take the left button's state from SDL's events alone, as a replay sets no device state.</summary>
     public bool ButtonFromEvents { get; init; }
 

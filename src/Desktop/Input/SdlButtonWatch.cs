@@ -36,6 +36,29 @@ internal static unsafe class SdlButtonWatch
     private static int _heldByEvents;
     private static long _mouseEvents;
 
+    // Below this, SDL's event types are the window's, the keyboard's, the mouse's, pads', fingers' and
+    // gestures' (clipboard, drops, audio devices, sensors and the game's own come after).
+    private const uint FirstAfterInput = 0x900;
+
+    private static long _inputEvents;
+    private static delegate* unmanaged[Cdecl]<void> _pumpEvents;
+
+    /// <summary>How many events of the window and of every input device have come (the mouse's, keys', pads', fingers').</summary>
+    public static long InputEvents => Interlocked.Read(ref _inputEvents);
+
+    /// <summary>
+    /// Has SDL gather what the system has queued for the window, which the watch hears as it comes,
+    /// and gives <see cref="InputEvents"/> after. Only on the thread that runs the window.
+    /// </summary>
+    public static long PumpInput()
+    {
+        if (_pumpEvents is not null)
+        {
+            _pumpEvents();
+        }
+        return InputEvents;
+    }
+
     /// <summary>How many events of the mouse itself (not made up from fingers) have come.</summary>
     public static long MouseEvents => Interlocked.Read(ref _mouseEvents);
 
@@ -64,6 +87,7 @@ internal static unsafe class SdlButtonWatch
             return false;
         }
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)export)(&OnEvent, IntPtr.Zero);
+        _pumpEvents = (delegate* unmanaged[Cdecl]<void>)SdlLibrary.Export("SDL_PumpEvents");
         _installed = true;
         return true;
     }
@@ -88,6 +112,10 @@ internal static unsafe class SdlButtonWatch
         var bytes = (byte*)sdlEvent;
         uint type = *(uint*)bytes;
         Recorder?.Hear(bytes);
+        if (type < FirstAfterInput)
+        {
+            Interlocked.Increment(ref _inputEvents);
+        }
         if (type is SdlEvents.FingerDown or SdlEvents.FingerMotion or SdlEvents.FingerUp)
         {
             Volatile.Write(ref _fingersSeen, 1);

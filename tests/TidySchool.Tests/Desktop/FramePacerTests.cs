@@ -15,8 +15,22 @@ public sealed class FramePacerTests
         public readonly List<TimeSpan> Sleeps = new();
         public readonly List<long> Wakes = new();
 
-        public FramePacer Pacer(int rate, bool vsync) =>
-            new(rate, vsync, () => Now, span => { Sleeps.Add(span); Now += (long)(span.TotalSeconds * Second); Wakes.Add(Now); });
+        /// <summary>When set, input comes at this time (once); a quiet rest looks for it.</summary>
+        public long? InputAt;
+
+        public FramePacer Pacer(int rate, bool vsync, bool hearsInput = false) =>
+            new(rate, vsync, () => Now, span => { Sleeps.Add(span); Now += (long)(span.TotalSeconds * Second); Wakes.Add(Now); },
+                hearsInput ? InputCame : null);
+
+        private bool InputCame()
+        {
+            if (InputAt is { } at && Now >= at)
+            {
+                InputAt = null;
+                return true;
+            }
+            return false;
+        }
 
         public void Frames(FramePacer pacer, int count, double secondsEach)
         {
@@ -115,5 +129,91 @@ public sealed class FramePacerTests
         sleeps = loop.Sleeps.Count;
         loop.Frames(pacer, 1, 0.002);
         Assert.Equal(sleeps, loop.Sleeps.Count);
+    }
+
+    [Fact]
+    public void With_nothing_touched_for_three_seconds_frames_slow_to_thirty_a_second()
+    {
+        var loop = new FakeLoop();
+        var pacer = loop.Pacer(60, vsync: false, hearsInput: true);
+        long start = loop.Now;
+
+        loop.Frames(pacer, 60 * 6, 0.002);
+
+        // Full rate until three seconds after the last input (the pacer's start), thirty a second after.
+        Assert.InRange(loop.FramesWithin(start + Second, start + 2 * Second), 59, 60);
+        Assert.InRange(loop.FramesWithin(start + 4 * Second, start + 5 * Second), 29, 30);
+        Assert.True(pacer.Quiet);
+    }
+
+    [Fact]
+    public void Input_all_through_keeps_the_full_rate()
+    {
+        var loop = new FakeLoop();
+        var pacer = loop.Pacer(60, vsync: false, hearsInput: true);
+        long start = loop.Now;
+
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            // A finger held on a brush: each frame reads it.
+            pacer.InputSeen();
+            loop.Frames(pacer, 1, 0.002);
+        }
+
+        Assert.InRange(loop.FramesWithin(start + 4 * Second, start + 5 * Second), 59, 60);
+        Assert.False(pacer.Quiet);
+    }
+
+    [Theory]
+    [InlineData(0.0101)]
+    [InlineData(0.0203)]
+    [InlineData(0.0302)]
+    public void A_touch_during_a_quiet_rest_is_answered_by_a_frame_at_once_and_the_full_rate_comes_back(double intoRest)
+    {
+        var loop = new FakeLoop();
+        var pacer = loop.Pacer(60, vsync: false, hearsInput: true);
+        loop.Frames(pacer, 60 * 4, 0.002);
+        Assert.True(pacer.Quiet);
+
+        // The touch comes while the pacer rests after the next frame.
+        long touch = loop.Now + (long)(intoRest * Second);
+        loop.InputAt = touch;
+        loop.Frames(pacer, 1, 0.002);
+        loop.Frames(pacer, 1, 0.002);
+        long answered = loop.Presented[^1];
+
+        // The frame that reads the touch is made within a few milliseconds of it (the rest looks every few).
+        Assert.Null(loop.InputAt);
+        double late = (answered - touch) * 1000.0 / Second;
+        Assert.InRange(late, 0.0, 7.0);
+        // Then sixty a second again, for a second at least, although no more input comes.
+        long from = loop.Presented[^1];
+        loop.Frames(pacer, 60, 0.002);
+        Assert.InRange(loop.FramesWithin(from, from + Second), 59, 60);
+        Assert.False(pacer.Quiet);
+    }
+
+    [Fact]
+    public void Frames_never_slow_where_input_cannot_be_heard_during_a_rest()
+    {
+        var loop = new FakeLoop();
+        var pacer = loop.Pacer(60, vsync: false, hearsInput: false);
+        long start = loop.Now;
+
+        loop.Frames(pacer, 60 * 6, 0.002);
+
+        Assert.InRange(loop.FramesWithin(start + 4 * Second, start + 5 * Second), 59, 60);
+    }
+
+    [Fact]
+    public void A_display_of_thirty_a_second_or_fewer_keeps_its_own_rate_when_quiet()
+    {
+        var loop = new FakeLoop();
+        var pacer = loop.Pacer(24, vsync: false, hearsInput: true);
+        long start = loop.Now;
+
+        loop.Frames(pacer, 24 * 6, 0.002);
+
+        Assert.InRange(loop.FramesWithin(start + 4 * Second, start + 5 * Second), 23, 24);
     }
 }
