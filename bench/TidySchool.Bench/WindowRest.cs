@@ -7,7 +7,8 @@ namespace TidySchool.Bench;
 /// What the game costs the machine while a child looks at a scene and does nothing: the whole
 /// process's processor time per second of the main menu, the hub and each area's first scene,
 /// against an empty MonoGame window at MonoGame's default 60 Hz step, both under one Xvfb, one at a
-/// time, the bare window measured before and after the scenes. Needs Xvfb; without it, one skip line.
+/// time, the bare window measured before and after the scenes. Nothing touches the game, so after
+/// its first three seconds it draws at its quiet rate. Needs Xvfb; without it, one skip line.
 /// </summary>
 public static class WindowRest
 {

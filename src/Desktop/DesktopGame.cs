@@ -129,9 +129,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             int? refresh = DisplayRefresh.Of(Window.Handle);
             // A quiet rest ends as soon as SDL has heard anything since the frame last read the input.
+            // Runs that play or end by themselves (the robot, a screenshot after N frames) keep the full rate.
             _pacer = new FramePacer(refresh ?? FramePacer.DefaultRate, vsync: true,
-                inputWaiting: () => SdlButtonWatch.PumpInput() != _inputEvents);
-            string quiet = _pacer.FramesPerSecond > FramePacer.QuietRate
+                inputWaiting: _options.IsUnattended ? null : () => SdlButtonWatch.PumpInput() != _inputEvents);
+            string quiet = _pacer.FramesPerSecond > FramePacer.QuietRate && !_options.IsUnattended
                 ? $"; {FramePacer.QuietRate} a second after {FramePacer.QuietAfter.TotalSeconds:0} s without input"
                 : "";
             _log.Info(refresh is null
@@ -217,8 +218,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// Keeps the frames at the full rate while the child acts: any event of the window or a device
-    /// since the last frame, a finger or button held, a key held, a stick tilted, the robot child
-    /// playing; and always where SDL's events cannot be heard (a quiet rest could not end at a touch).
+    /// since the last frame, a finger or button held, a key held, a stick tilted; and always where
+    /// SDL's events cannot be heard (a quiet rest could not end at a touch).
     /// </summary>
     private void NoteInput(TidySchool.Platform.Input.InputState input)
     {
@@ -227,7 +228,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         long events = SdlButtonWatch.InputEvents;
-        if (events != _inputEvents || !_input.Watching || Autoplay is not null || input.PointerHeld
+        if (events != _inputEvents || !_input.Watching || input.PointerHeld
             || input.Touches.Count > 0 || input.KeysHeld.Count > 0 || input.Stick != System.Numerics.Vector2.Zero)
         {
             _pacer.InputSeen();
