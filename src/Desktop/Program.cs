@@ -104,6 +104,45 @@ public static class Program
         {
             log.AddSink(fileLog);
         }
+        var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
+        var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
+        // The family's settings and profiles are read on a worker while the window and its graphics come up.
+        var family = Task.Run(() => OpenFamily(options, log, dataDir, writeNothing));
+        // A run that starts in an area's own scene (--scene) goes there directly, past the hub's locks.
+        if (options.AutoplayAreas.Count > 0 && options.Scene is DesktopOptions.DefaultScene or TidySchool.Game.Shell.SceneChain.Hub
+            && TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, family.GetAwaiter().GetResult().Settings) is { } locked)
+        {
+            // The robot would wait at the hub until its time ran out.
+            Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {locked}");
+            return CommandLineResult.UsageExitCode;
+        }
+        startup.Mark("settings and log");
+        TidySchool.Desktop.Input.Recording.InputRecorder? recorder = null;
+        if (options.RecordInput is { } recordPath)
+        {
+            try
+            {
+                recorder = TidySchool.Desktop.Input.Recording.InputRecorder.Start(recordPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"TidySchool.Desktop: --record-input: cannot write beside {recordPath} ({e.Message})");
+                return CommandLineResult.UsageExitCode;
+            }
+            log.Info($"Recording the input to {recorder.PartPath} until the game closes");
+            // Stopped from outside (a logout, a kill): the recording is still moved into place.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => recorder.Dispose();
+        }
+        using var replayer = replay is null ? null : new TidySchool.Desktop.Input.Recording.InputReplay(replay, log);
+        using (recorder)
+        {
+            return Run(options, log, assets, family, dataDir, startup, early, recorder, replayer);
+        }
+    }
+
+    /// <summary>The family's settings and the children's profiles, with the child asked for by --profile chosen.</summary>
+    private static ProfileBook OpenFamily(DesktopOptions options, Log log, string dataDir, string? writeNothing)
+    {
         var family = writeNothing is null ? new JsonFileSettings(dataDir, log) : new JsonFileSettings(dataDir, log, writeNothing);
         var writeDelay = SlowDrawingWrites();
         var profiles = FamilyData.Open(dataDir, family, ChildKeys.All, log, path =>
@@ -126,65 +165,58 @@ public static class Program
                 log.Warning($"--profile {place}: that child's profile could not be made; playing as child {profiles.PlaceOf(profiles.Current)}");
             }
         }
-        // A run that starts in an area's own scene (--scene) goes there directly, past the hub's locks.
-        if (options.Scene is DesktopOptions.DefaultScene or TidySchool.Game.Shell.SceneChain.Hub
-            && TidySchool.Game.Autoplay.LockedAreas.Refusal(options.AutoplayAreas, profiles.Settings) is { } locked)
-        {
-            // The robot would wait at the hub until its time ran out.
-            Console.Error.WriteLine($"TidySchool.Desktop: --autoplay: {locked}");
-            return CommandLineResult.UsageExitCode;
-        }
-        var assets = new AssetStore(assetsDir) { RasterCache = new RasterDiskCache(RasterDiskCache.DefaultDirectory()) };
-        var early = EarlyStart.Begin(assets, SessionFactory.FirstSceneOf(options));
-        startup.Mark("settings and log");
-        TidySchool.Desktop.Input.Recording.InputRecorder? recorder = null;
-        if (options.RecordInput is { } recordPath)
-        {
-            try
-            {
-                recorder = TidySchool.Desktop.Input.Recording.InputRecorder.Start(recordPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"TidySchool.Desktop: --record-input: cannot write beside {recordPath} ({e.Message})");
-                return CommandLineResult.UsageExitCode;
-            }
-            log.Info($"Recording the input to {recorder.PartPath} until the game closes");
-            // Stopped from outside (a logout, a kill): the recording is still moved into place.
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => recorder.Dispose();
-        }
-        using var replayer = replay is null ? null : new TidySchool.Desktop.Input.Recording.InputReplay(replay, log);
-        using (recorder)
-        {
-            return Run(options, log, assets, profiles, dataDir, startup, early, recorder, replayer);
-        }
+        return profiles;
     }
 
-    private static int Run(DesktopOptions options, Log log, AssetStore assets, ProfileBook profiles, string dataDir, StartupTimes startup, EarlyStart early,
+    private static int Run(DesktopOptions options, Log log, AssetStore assets, Task<ProfileBook> family, string dataDir, StartupTimes startup, EarlyStart early,
         TidySchool.Desktop.Input.Recording.InputRecorder? recorder, TidySchool.Desktop.Input.Recording.InputReplay? replay)
     {
         IFrameAudio audio = options.Mute ? new SilentAudioBackend() : new MonoGameAudioBackend(log);
         startup.Mark("audio");
+        DesktopGame? window = null;
+        var app = new DesktopAppServices(log, () => window?.RequestQuit());
+        // The session is made on the worker too, once the family is read; the window takes it when its graphics are up.
+        var session = family.ContinueWith(opened =>
+        {
+            var profiles = opened.GetAwaiter().GetResult();
+            return SessionFactory.Create(options, new SessionServices(log, assets, audio, app, profiles.Settings, dataDir, Profiles: profiles));
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // Drawings are only written once the family is open; before that there is nothing to wait for.
+        Func<TimeSpan, bool> finishSaves = limit => !family.IsCompletedSuccessfully || family.Result.WaitForSaves(limit);
+        try
+        {
+            return RunWindow(options, log, family, session, finishSaves, audio, assets, startup, early, recorder, replay, game => window = game);
+        }
+        finally
+        {
+            // Whatever ended the run, the session's making is over before the log and the data folder's lock are let go.
+            ((IAsyncResult)session).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, Log log, Task<ProfileBook> family, Task<HostedSession> session, Func<TimeSpan, bool> finishSaves,
+        IFrameAudio audio, AssetStore assets, StartupTimes startup, EarlyStart early,
+        TidySchool.Desktop.Input.Recording.InputRecorder? recorder, TidySchool.Desktop.Input.Recording.InputReplay? replay, Action<DesktopGame> made)
+    {
         using var game = new DesktopGame(options, log, assets, audio)
         {
             Startup = options.Stats ? startup : null,
             Early = early,
             Recorded = recorder is null && replay is null ? null : new TidySchool.Desktop.Input.Recording.RecordedInputHooks(recorder, replay),
         };
+        made(game);
         startup.Mark("window");
         if (DisplayCheck.AfterWindow(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"TidySchool.Desktop: {noDisplay}");
             return CommandLineResult.UsageExitCode;
         }
-        var app = new DesktopAppServices(log, game.RequestQuit);
-        DisplayLoss.Watch(SdlLibrary.CurrentVideoDriver(), log, profiles.WaitForSaves, DrawingsWaitOnExit);
-        var services = new SessionServices(log, assets, audio, app, profiles.Settings, dataDir, Profiles: profiles);
+        DisplayLoss.Watch(SdlLibrary.CurrentVideoDriver(), log, finishSaves, DrawingsWaitOnExit);
         // Stopped from outside (a logout, a kill) rather than by closing the window: the drawing being written is finished first.
-        EventHandler finishDrawings = (_, _) => profiles.WaitForSaves(DrawingsWaitOnExit);
+        EventHandler finishDrawings = (_, _) => finishSaves(DrawingsWaitOnExit);
         AppDomain.CurrentDomain.ProcessExit += finishDrawings;
-        game.CreateSession = () => SessionFactory.Create(options, services);
-        using var stops = new StopSignals(game.RequestQuit, profiles.WaitForSaves, DrawingsWaitOnExit);
+        game.CreateSession = () => session.GetAwaiter().GetResult();
+        using var stops = new StopSignals(game.RequestQuit, finishSaves, DrawingsWaitOnExit);
         try
         {
             game.Run();
@@ -204,10 +236,10 @@ public static class Program
         {
             // A drawing finished just before the window closed is still written out.
             AppDomain.CurrentDomain.ProcessExit -= finishDrawings;
-            bool finished = profiles.WaitForSaves(DrawingsWaitOnExit);
+            bool finished = finishSaves(DrawingsWaitOnExit);
             if (!finished)
             {
-                log.Warning($"A drawing was still being written to {profiles.Current.Drawings?.FolderPath} when the game closed");
+                log.Warning($"A drawing was still being written to {family.Result.Current.Drawings?.FolderPath} when the game closed");
             }
             if (stops.Received is { } signal)
             {

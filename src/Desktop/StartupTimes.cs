@@ -13,29 +13,20 @@ public sealed class StartupTimes
 {
     private readonly List<(string Step, long At)> _marks = new();
     private readonly long _entered;
-    private readonly double _beforeEntry;
+    private readonly DateTime _enteredUtc;
+    private double? _beforeEntry;
 
-    private StartupTimes(long entered, double beforeEntryMs)
+    private StartupTimes(long entered, DateTime enteredUtc)
     {
         _entered = entered;
-        _beforeEntry = beforeEntryMs;
+        _enteredUtc = enteredUtc;
     }
 
-    /// <summary>Starts the account where the game's own code begins.</summary>
-    public static StartupTimes Begin()
-    {
-        long now = Stopwatch.GetTimestamp();
-        double sinceLaunch;
-        try
-        {
-            sinceLaunch = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            sinceLaunch = 0;
-        }
-        return new StartupTimes(now, sinceLaunch);
-    }
+    /// <summary>
+    /// Starts the account where the game's own code begins. Only the clocks are read here: asking the
+    /// system when the process started costs a dozen milliseconds, so that waits until the account is told.
+    /// </summary>
+    public static StartupTimes Begin() => new(Stopwatch.GetTimestamp(), DateTime.UtcNow);
 
     /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
     public void Mark(string step)
@@ -51,13 +42,28 @@ public sealed class StartupTimes
     }
 
     /// <summary>From launch to the last mark, in milliseconds.</summary>
-    public double TotalMilliseconds => _beforeEntry + Ms(_entered, _marks.Count > 0 ? _marks[^1].At : _entered);
+    public double TotalMilliseconds => BeforeEntry + Ms(_entered, _marks.Count > 0 ? _marks[^1].At : _entered);
+
+    /// <summary>How long the runtime took from launch to the game's code.</summary>
+    private double BeforeEntry => _beforeEntry ??= SinceLaunch(_enteredUtc);
+
+    private static double SinceLaunch(DateTime atUtc)
+    {
+        try
+        {
+            return Math.Max(0, (atUtc - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>For example "612 ms after launch (runtime 80, window 210, ...)".</summary>
     public string Describe()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{TotalMilliseconds:0} ms after launch (runtime {_beforeEntry:0}");
+        text.Append(CultureInfo.InvariantCulture, $"{TotalMilliseconds:0} ms after launch (runtime {BeforeEntry:0}");
         long last = _entered;
         foreach (var (step, at) in _marks)
         {

@@ -19,18 +19,27 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's one log. Fixed messages of the game go here exactly as written; every line is kept
-/// in memory (tests read <see cref="Entries"/>) and passed to the sinks (console, log file).
+/// in memory (tests read <see cref="Entries"/>) and passed to the sinks (console, log file). Lines
+/// may come from any thread (the session is made on a worker while the window comes up); each is
+/// kept and written whole, one at a time.
 /// </summary>
 public sealed class Log
 {
     private readonly List<LogEntry> _entries = new();
     private readonly List<ILogSink> _sinks = new();
     private const int MaxKept = 10_000;
+    private readonly object _gate = new();
     private bool _writing;
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+        }
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -39,7 +48,14 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        lock (_gate)
+        {
+            WriteLocked(new LogEntry(level, message));
+        }
+    }
+
+    private void WriteLocked(LogEntry entry)
+    {
         if (_entries.Count >= MaxKept)
         {
             _entries.RemoveRange(0, MaxKept / 2);
@@ -96,7 +112,19 @@ public sealed class Log
         }
     }
 
-    public bool Contains(string message) => _entries.Any(e => e.Message == message);
+    public bool Contains(string message)
+    {
+        lock (_gate)
+        {
+            return _entries.Any(e => e.Message == message);
+        }
+    }
 
-    public int Count(string message) => _entries.Count(e => e.Message == message);
+    public int Count(string message)
+    {
+        lock (_gate)
+        {
+            return _entries.Count(e => e.Message == message);
+        }
+    }
 }

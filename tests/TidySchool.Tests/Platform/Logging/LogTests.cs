@@ -32,6 +32,41 @@ public class LogTests
     }
 
     [Fact]
+    public void Lines_written_from_several_threads_at_once_are_all_kept_and_each_filed_whole_in_its_thread_order()
+    {
+        using var dir = new LogDirectory();
+        var log = new Log();
+        var file = new FileLogSink(dir.File("game.log"));
+        log.AddSink(file);
+        const int threads = 4;
+        const int each = 2000;
+        using var start = new Barrier(threads);
+        var writers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < each; i++)
+            {
+                log.Info($"writer {t} line {i}");
+            }
+        })).ToList();
+        writers.ForEach(w => w.Start());
+        writers.ForEach(w => w.Join());
+        file.Dispose();
+
+        Assert.Equal(threads * each, log.Entries.Count);
+        var lines = File.ReadAllLines(dir.File("game.log"));
+        Assert.Equal(threads * each, lines.Length);
+        var next = new int[threads];
+        foreach (var line in lines)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"writer (\d) line (\d+)$");
+            Assert.True(match.Success, line);
+            int writer = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(next[writer]++, int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
     public void Debug_lines_are_filed_when_asked()
     {
         using var dir = new LogDirectory();
