@@ -100,6 +100,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         Startup?.Mark("graphics");
+        // The window is still hidden. Software GL keeps drawing at the size the window was made at
+        // (MonoGame's 800 x 480) until a frame has been swapped, which would cut the first frame the
+        // child sees to a corner of the picture: one swapped frame now, unseen, and it is whole.
+        GraphicsDevice.Clear(FrameRenderer.BarColor);
+        GraphicsDevice.Present();
         _renderer = new FrameRenderer(GraphicsDevice, _assets, _log.Warning, Early?.Faces);
         _arrivals = _stats is not null ? new ArrivalStats(Startup, _renderer.Costs) : null;
         _arrivals?.Mark("renderer");

@@ -32,6 +32,43 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [WindowFact]
+    public void The_very_first_frame_is_the_whole_main_menu_with_no_part_of_the_window_left_unpainted()
+    {
+        var work = Directory.CreateTempSubdirectory("tidyschool-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "first.png");
+            var run = GameProcess.Run(["--screenshot", shot, "--frames", "1", "--mute", "--data-dir", Path.Combine(work.FullName, "data")]);
+
+            Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}\n{run.Output}");
+            using var image = SKBitmap.Decode(shot);
+            Assert.NotNull(image);
+            // Nothing in the menu is pure black; a part of the window the frame never reached is.
+            int halfWidth = image.Width / 2, halfHeight = image.Height / 2;
+            foreach (var (x0, y0, quarter) in new[] { (0, 0, "top left"), (halfWidth, 0, "top right"), (0, halfHeight, "bottom left"), (halfWidth, halfHeight, "bottom right") })
+            {
+                int black = 0;
+                for (int y = y0; y < y0 + halfHeight; y++)
+                {
+                    for (int x = x0; x < x0 + halfWidth; x++)
+                    {
+                        var pixel = image.GetPixel(x, y);
+                        if (pixel.Red == 0 && pixel.Green == 0 && pixel.Blue == 0)
+                        {
+                            black++;
+                        }
+                    }
+                }
+                Assert.True(black < halfWidth * halfHeight / 100, $"the first frame left {black} pixels of its {quarter} quarter black\n{run.Output}");
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     private static int DistinctColours(SKBitmap image)
     {
         var colours = new HashSet<uint>();
