@@ -17,16 +17,16 @@ namespace TidySchool.Game.Mechanics;
 public sealed class CleaningRun<T> where T : DragTool, new()
 {
     private readonly Component _scene;
-    private readonly Func<int, GameObject?> _layer;
+    private readonly Func<int, GameObject?>? _layer;
     private readonly Action _countFromZero;
     private readonly Action[] _sendAway;
 
     /// <param name="scene">The scene's controller.</param>
     /// <param name="tools">The scene's tools, in the order they come.</param>
-    /// <param name="layer">The dirt layer of tool i, made active when it arrives and put away with it; null for none.</param>
+    /// <param name="layer">The dirt layer of tool i, made active when it arrives and put away with it (null for none); without it, the layer its row names.</param>
     /// <param name="countFromZero">Sets the scene's dirt counter back to 0.</param>
     /// <param name="sendAway">The scene's step once each tool is put away, in the tools' order (BruchBM, ClothBM, ...).</param>
-    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?> layer, Action countFromZero, params Action[] sendAway)
+    public CleaningRun(Component scene, IReadOnlyList<CleaningTool> tools, Func<int, GameObject?>? layer, Action countFromZero, params Action[] sendAway)
     {
         _sendAway = sendAway;
         _scene = scene;
@@ -49,6 +49,9 @@ public sealed class CleaningRun<T> where T : DragTool, new()
 
     public UIImage Bar => Engine.Find("BarFilling").RequireComponent<UIImage>();
 
+    /// <summary>Tool i's dirt layer: the scene's, or the one its row names; null for none.</summary>
+    private GameObject? LayerOf(int i) => _layer is { } layer ? layer(i) : Tools[i].Layer is { } name ? Engine.Find(name) : null;
+
     /// <summary>The row of the named tool, or null when the object is none of this scene's cleaning tools.</summary>
     public CleaningTool? Row(string name) => CleaningTool.Named(Tools, name);
 
@@ -69,7 +72,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
             }
             if (tool.DirtPicture is not null)
             {
-                _layer(i)?.SetActive(false);
+                LayerOf(i)?.SetActive(false);
             }
         }
     }
@@ -173,7 +176,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
             if (tool.TakesLayer)
             {
                 Engine.Log.Info("abc");
-                if (_layer(i) is { } layer)
+                if (LayerOf(i) is { } layer)
                 {
                     Engine.Destroy(layer);
                 }
@@ -181,7 +184,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
             }
             else
             {
-                _layer(i)?.SetActive(false);
+                LayerOf(i)?.SetActive(false);
             }
             CleaningSteps.ResetBar(Engine);
             _sendAway[i]();
@@ -212,7 +215,7 @@ public sealed class CleaningRun<T> where T : DragTool, new()
         {
             Engine.Destroy(plain);
         }
-        if (_layer(i) is { } layer)
+        if (LayerOf(i) is { } layer)
         {
             CleaningSteps.ShowLayer(layer);
         }

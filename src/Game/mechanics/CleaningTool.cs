@@ -24,6 +24,9 @@ public sealed record CleaningTool(string Name, int Total, Vector2 Arrow, Vector2
     /// <summary>A particle effect that plays while the tool is held.</summary>
     public string? Particle { get; init; }
 
+    /// <summary>The name of the tool's dirt layer, for a scene whose controller keeps no field for it; found when the layer is wanted.</summary>
+    public string? Layer { get; init; }
+
     /// <summary>The plain picture of the dirt, destroyed when the erasable layer takes over; none when there is no such picture.</summary>
     public string? DirtPicture { get; init; }
 

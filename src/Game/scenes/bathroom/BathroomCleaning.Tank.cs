@@ -74,16 +74,7 @@ public sealed partial class BathroomCleaning
         tankWranchM();
     }
 
-    public void tankWranchM()
-    {
-        var wrench = Find("wrench");
-        MoveIn(wrench, WrenchReady, 0.5f).OnComplete(() =>
-        {
-            Wrench1 = true;
-            downArrow(2.77f, -0.55f);
-            wrench.AddComponent<BathroomCleaningDrag>();
-        });
-    }
+    public void tankWranchM() => BringWrench(() => Wrench1 = true);
 
     /// <summary>The wrench is on the old part: it turns it loose, and the old part goes out.</summary>
     public void ScrewRotateD()
@@ -103,10 +94,16 @@ public sealed partial class BathroomCleaning
     public void AgainWrenchM()
     {
         TaskCelebration.At(Engine, 0f, 0f);
+        BringWrench(() => Wrench2 = true);
+    }
+
+    /// <summary>The wrench comes to the tank; once there it is ready for its turn, the arrow points at the part and it can be picked up.</summary>
+    private void BringWrench(Action ready)
+    {
         var wrench = Find("wrench");
         MoveIn(wrench, WrenchReady, 0.5f).OnComplete(() =>
         {
-            Wrench2 = true;
+            ready();
             downArrow(2.77f, -0.55f);
             wrench.AddComponent<BathroomCleaningDrag>();
         });

@@ -22,12 +22,12 @@ public sealed partial class NetpoleCleaning : Component
     {
         new("GroundBrush", 2000, new(-4.03f, 0.11f), new(-1.6f, -1.44f), new(3.74f, -1.17f))
         {
-            Animated = true, IdleSprite = "NetpoleCleaning/groundbrush1", Praise = new(0.57f, -1.32f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time",
+            Animated = true, IdleSprite = "NetpoleCleaning/groundbrush1", Praise = new(0.57f, -1.32f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time", Layer = "GrountDust",
             In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.62f, -1.72f, 0f),
         },
         new("Brush", 65, new(-3.82f, -0.49f), new(1.2f, 0.67f), new(4.19f, -0.11f))
         {
-            Animated = true, IdleSprite = "BusInner/brush1", Praise = new(2.77f, 0.61f), PraisePausesHand = false, TakesLayer = true,
+            Animated = true, IdleSprite = "BusInner/brush1", Praise = new(2.77f, 0.61f), PraisePausesHand = false, TakesLayer = true, Layer = "SeatDust",
             In = new(-4f, -1.45f, 0f), InDelay = 0f, Away = new(-6.32f, -2.93f, 0f),
         },
     };
@@ -39,11 +39,10 @@ public sealed partial class NetpoleCleaning : Component
     public bool TrashBin;
     public float totaltime;
 
-    private GameObject[] _layers = Array.Empty<GameObject>();
     private CleaningRun<NetpoleDrag>? _run;
 
     /// <summary>The ground brush and the brush, one after the other; each takes its dirt layer with it when it goes.</summary>
-    public CleaningRun<NetpoleDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushPoleCounter = 0, BruchBM, BrushSeatBM);
+    public CleaningRun<NetpoleDrag> Run => _run ??= new(this, Tools, null, () => BrushPoleCounter = 0, BruchBM, BrushSeatBM);
 
     public bool BrushComplete { get => Run.Complete[0]; set => Run.Complete[0] = value; }
     public bool MopComplete { get => Run.Complete[1]; set => Run.Complete[1] = value; }
@@ -58,7 +57,6 @@ public sealed partial class NetpoleCleaning : Component
     protected override void Start()
     {
         SceneFrame.Begin(Engine, showBanner: false);
-        _layers = new[] { Find("GrountDust"), Find("SeatDust") };
         Run.Clear();
         GroundBrushStop = true;
         BrushPoleCounter = 0;

@@ -23,12 +23,12 @@ public sealed class SlidingScene : Component
     {
         new("Brush", 500, new(3.7f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
         {
-            Animated = true, IdleSprite = BrushIdleSprite, Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time",
+            Animated = true, IdleSprite = BrushIdleSprite, Praise = new(-1.45f, 0.03f), PraiseHidesArrow = true, PraisePausesHand = false, TakesLayer = true, PutAwayTrace = "1 time", Layer = "DustBrush",
             In = ToolIn, InDelay = 0f, Away = ToolOut,
         },
         new("Cloth", 200, new(3.6f, -1.5f), SlideDrag.HandStart, SlideDrag.HandEnd)
         {
-            Praise = new(-0.12f, -1.3f), PraisePausesHand = false, TakesLayer = true, In = ToolIn, InDelay = 0f, Away = ToolOut,
+            Praise = new(-0.12f, -1.3f), PraisePausesHand = false, TakesLayer = true, Layer = "DustCloth", In = ToolIn, InDelay = 0f, Away = ToolOut,
         },
     };
 
@@ -38,11 +38,10 @@ public sealed class SlidingScene : Component
     public float totaltime;
     public GameObject Next = null!;
 
-    private GameObject[] _layers = Array.Empty<GameObject>();
     private CleaningRun<SlideDrag>? _run;
 
     /// <summary>The brush and the cloth, one after the other; each takes its dirt layer with it when it goes.</summary>
-    public CleaningRun<SlideDrag> Run => _run ??= new(this, Tools, i => _layers[i], () => BrushCleaningCounter = 0, BruchBM, TowelBM);
+    public CleaningRun<SlideDrag> Run => _run ??= new(this, Tools, null, () => BrushCleaningCounter = 0, BruchBM, TowelBM);
 
     public bool BrushStop { get => Run.Stop[0]; set => Run.Stop[0] = value; }
     public bool TowelStop { get => Run.Stop[1]; set => Run.Stop[1] = value; }
@@ -58,7 +57,6 @@ public sealed class SlidingScene : Component
     {
         SceneFrame.Begin(Engine, showBanner: false);
         Next.SetActive(false);
-        _layers = new[] { Find("DustBrush"), Find("DustCloth") };
         Run.Clear();
         BrushStop = true;
         BrushCleaningCounter = 0;
