@@ -49,6 +49,15 @@ public sealed class CueLayer : Component
     /// <summary>How long the board has shown nothing, in seconds.</summary>
     public float SecondsWithoutCue { get; private set; }
 
+    /// <summary>The knobs follow after every scene's own step, so a knob the finger carries shows where it is in this frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (Engine.ActiveScene.Name.Length > 0 && Engine.SceneManager.PendingScene is null)
+        {
+            _knobs.Update(Engine, Transform);
+        }
+    }
+
     protected override void Update()
     {
         string scene = Engine.ActiveScene.Name;
@@ -66,7 +75,6 @@ public sealed class CueLayer : Component
             HideGlows(0);
             return;
         }
-        _knobs.Update(Engine, Transform);
         _praise.Update(Engine, dt);
         _hub.Update(Engine, GameObject, dt);
         _seer.Read(Engine);

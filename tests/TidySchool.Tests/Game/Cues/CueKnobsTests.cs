@@ -163,6 +163,9 @@ public sealed class CueKnobsTests
         var to = new Vector2(0f, card.Transform.Position.Y - 1.2f);
         stage.Host.Press(from);
         stage.Host.DragInSteps(from, to);
+        // shown where the scene's own knob is in the frame the finger moves, not a frame behind it
+        var sceneKnob = card.Transform.GetChild(0).Position;
+        Assert.Contains(Knobs(stage.Engine), k => Vector2.Distance(Middle(k), new Vector2(sceneKnob.X, sceneKnob.Y)) < 0.001f);
         stage.Host.Step(3);
         Assert.Contains(Knobs(stage.Engine), k => Vector2.Distance(Middle(k), to) < 0.02f);
         var edge = Middle(KnobOn(stage.Engine, card));
