@@ -118,6 +118,17 @@ public sealed class KeyPointer
             {
                 Jump(back ? -1 : 1, hold || _wasHeld);
             }
+            else if (_waitingJump != 0)
+            {
+                if (_engine.Time.Time - _askedAt < AskSeconds)
+                {
+                    Jump(_waitingJump, hold || _wasHeld);
+                }
+                else
+                {
+                    _waitingJump = 0;
+                }
+            }
             if (enter)
             {
                 _tapFrames = TapFrames;
@@ -174,15 +185,38 @@ public sealed class KeyPointer
     private bool _moving;
     private readonly CueTeller _told = new();
 
-    /// <summary>To the next (or, with -1, the previous) thing the cues show: what to touch, or while holding, where it goes.</summary>
+    /// <summary>How long a Tab pressed while the cues showed nothing waits for them to come.</summary>
+    private const float AskSeconds = 0.5f;
+
+    private int _waitingJump;
+    private float _askedAt;
+    private CueGesture? _way;
+    private readonly List<CueSpot> _stops = new();
+
+    /// <summary>
+    /// To the next (or, with -1, the previous) thing the cues show: what to touch, or while holding,
+    /// where it goes. Where the hint hand shows a way, its start is a stop too; held there with
+    /// nowhere else to go, Tab goes along the way to its end, as the hand does. With nothing shown yet,
+    /// the cue layer is asked to show what can be touched, and the pointer goes there once it does.
+    /// </summary>
     private void Jump(int by, bool holding)
     {
         var board = CueBoard.Now(_engine);
-        var list = holding ? board.Places : board.Touch;
+        var list = Stops(board, holding);
         if (list.Count == 0)
         {
+            if (!holding && _engine.FindComponent<CueLayer>() is { } layer)
+            {
+                layer.Ask();
+                if (_waitingJump == 0)
+                {
+                    _waitingJump = by;
+                    _askedAt = _engine.Time.Time;
+                }
+            }
             return;
         }
+        _waitingJump = 0;
         var first = list[0].Thing;
         if (list.Count != _listCount || first != _listFirst || holding != _listHeld)
         {
@@ -195,6 +229,24 @@ public sealed class KeyPointer
         _index = ((_index + by) % list.Count + list.Count) % list.Count;
         Glide.Travel(CueBoard.ToScreen(_engine, list[_index].Point));
         _engine.Log.Debug($"Pointer: to {(holding ? "place" : "thing")} {_index + 1} of {list.Count} ({list[_index].Name})");
+    }
+
+    /// <summary>Where Tab goes now: the board's things or places, and the hint hand's start or, held there, its end.</summary>
+    private List<CueSpot> Stops(CueBoard board, bool holding)
+    {
+        _stops.Clear();
+        _stops.AddRange(holding ? board.Places : board.Touch);
+        if (!holding && board.Gesture is { } way)
+        {
+            _way = way;
+            _stops.Add(new CueSpot(null, way.Start, way.Start, way.Start, CueKind.Arrow));
+        }
+        else if (holding && _stops.Count == 0 && (board.Gesture ?? _way) is { } held
+            && Vector2.Distance(CueBoard.ToScreen(_engine, held.Start), Glide.Position) < 2f)
+        {
+            _stops.Add(new CueSpot(null, held.End, held.End, held.End, CueKind.Place));
+        }
+        return _stops;
     }
 
     private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < _engine.ScreenWidth && p.Y < _engine.ScreenHeight && !float.IsNaN(p.X);

@@ -116,6 +116,30 @@ internal sealed class CueHub
         return null;
     }
 
+    /// <summary>
+    /// On the hub, what glows is gone through area by area, in the order they are played, before the
+    /// children standing in the playground (a tap there only makes one of them speak).
+    /// </summary>
+    internal static void AreasFirst(Engine engine, CueBoard board)
+    {
+        if (engine.ActiveScene.Name != SceneChain.Hub)
+        {
+            return;
+        }
+        var list = board.TouchList;
+        var areas = new List<CueSpot>();
+        foreach (var area in HubArea.All)
+        {
+            int at = list.FindIndex(s => s.Name == area.ButtonName);
+            if (at >= 0)
+            {
+                areas.Add(list[at]);
+                list.RemoveAt(at);
+            }
+        }
+        list.InsertRange(0, areas);
+    }
+
     /// <summary>Back along the locks: the first area, not locked itself, whose finishing opens the way.</summary>
     internal static HubArea? FirstToPlay(Engine engine, HubArea locked)
     {

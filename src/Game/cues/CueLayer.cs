@@ -46,6 +46,14 @@ public sealed class CueLayer : Component
     /// <summary>The spoken help said last, or null.</summary>
     public string? LastSaid => _voice.LastSaid;
 
+    /// <summary>
+    /// A child asks what to touch (Tab with nothing shown yet): the layer's own glow comes in the next
+    /// frame instead of after <see cref="GlowAfter"/> seconds, and stays as it would have.
+    /// </summary>
+    public void Ask() => _asked = true;
+
+    private bool _asked;
+
     /// <summary>How long the board has shown nothing, in seconds.</summary>
     public float SecondsWithoutCue { get; private set; }
 
@@ -85,10 +93,12 @@ public sealed class CueLayer : Component
             _board.TouchList.Insert(0, new CueSpot(button, (min + max) * 0.5f, min, max, CueKind.Pulse));
         }
         bool sceneShows = _board.Touch.Count > 0 || _board.Gesture is not null || _board.Held is not null || _board.Waiting;
-        _bare = sceneShows ? 0f : _bare + dt;
+        _bare = sceneShows ? 0f : _asked ? MathF.Max(_bare, GlowAfter) : _bare + dt;
+        _asked = false;
         if (!sceneShows && _bare >= GlowAfter)
         {
             _seer.AddTouchables(Engine, CueKind.Glow);
+            CueHub.AreasFirst(Engine, _board);
         }
         SecondsWithoutCue = _board.ShowsAnything ? 0f : SecondsWithoutCue + dt;
         _track.Update(Engine, Transform, _board);

@@ -39,7 +39,8 @@ public sealed class KeysOnlyAreaTests
         /// <summary>What the child sees, for a failure's message.</summary>
         public string Seen() =>
             $"the pointer at {_pointer.Glide.Position}, the board shows " +
-            string.Join(", ", Board.Touch.Select(s => $"{s.Name}:{s.Kind} at {Screen(s.Point)}")) + $", holding {Board.Held?.Name ?? "nothing"}";
+            string.Join(", ", Board.Touch.Select(s => $"{s.Name}:{s.Kind} at {Screen(s.Point)}")) + $", holding {Board.Held?.Name ?? "nothing"}" +
+            (Board.Gesture is { } g ? $", the hand going from {Screen(g.Start)} to {Screen(g.End)}" : "");
 
         public void Wait(float seconds) => game.Host.StepSeconds(seconds);
 
@@ -161,9 +162,40 @@ public sealed class KeysOnlyAreaTests
             Wait(0.8f);
         }
 
+        /// <summary>
+        /// Only the hint hand shows: Tab to where it starts, Space held, Tab along its way (the hand's
+        /// own way while nothing else glows), let go.
+        /// </summary>
+        private bool FollowTheHand(CueGesture way)
+        {
+            var start = Screen(way.Start);
+            for (int tries = 0; tries < 12 && Vector2.Distance(start, _pointer.Glide.Position) >= 2f; tries++)
+            {
+                game.Host.PressKey(PointerKeys.Tab);
+                Wait(PointerGlide.TravelSeconds + 0.1f);
+            }
+            if (Vector2.Distance(start, _pointer.Glide.Position) >= 2f)
+            {
+                Wait(0.2f);
+                return false;
+            }
+            game.Host.HoldKey(PointerKeys.Space);
+            Wait(0.2f);
+            game.Host.PressKey(PointerKeys.Tab);
+            Wait(PointerGlide.TravelSeconds + 0.2f);
+            Note($"followed the hand from {start} to {_pointer.Glide.Position}");
+            game.Host.LetGoKey(PointerKeys.Space);
+            Wait(0.8f);
+            return true;
+        }
+
         /// <summary>One go at what the screen shows now; false when it shows nothing to touch.</summary>
         public bool OneGo(HashSet<string> tried)
         {
+            if (Board.Touch.Count == 0 && Board.Held is null && Board.Gesture is { } way)
+            {
+                return FollowTheHand(way);
+            }
             var touch = Board.Touch;
             if (touch.Count == 0 || Board.Held is not null)
             {
@@ -223,11 +255,14 @@ public sealed class KeysOnlyAreaTests
 
     /// <summary>The areas whose every step the cues show well enough for Tab alone to find.</summary>
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
     public void The_area_is_finished_from_the_hub_with_the_keyboard_alone(int area)
     {
         var settings = new MemorySettings();
