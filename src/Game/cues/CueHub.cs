@@ -127,18 +127,23 @@ internal sealed class CueHub
             return;
         }
         var list = board.TouchList;
-        var areas = new List<CueSpot>();
-        foreach (var area in HubArea.All)
+        int next = 0;
+        foreach (var name in AreaButtons)
         {
-            int at = list.FindIndex(s => s.Name == area.ButtonName);
-            if (at >= 0)
+            for (int i = next; i < list.Count; i++)
             {
-                areas.Add(list[at]);
-                list.RemoveAt(at);
+                if (list[i].Name == name)
+                {
+                    var spot = list[i];
+                    list.RemoveAt(i);
+                    list.Insert(next++, spot);
+                    break;
+                }
             }
         }
-        list.InsertRange(0, areas);
     }
+
+    private static readonly string[] AreaButtons = Array.ConvertAll(HubArea.All, a => a.ButtonName);
 
     /// <summary>Back along the locks: the first area, not locked itself, whose finishing opens the way.</summary>
     internal static HubArea? FirstToPlay(Engine engine, HubArea locked)
