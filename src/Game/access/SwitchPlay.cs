@@ -15,7 +15,9 @@ namespace TidySchool.Game.Access;
 /// <item>while something is held, the pointer steps from one place where it belongs to the next,
 /// carrying it, and a press puts it down there;</item>
 /// <item>a held tool whose hint hand shows the way to rub waits at the start of that way, and a
-/// press rubs along it, sweeping a little wider each time, until the bar is full.</item>
+/// press rubs along it, sweeping a little wider each time, until the bar is full;</item>
+/// <item>where the hint hand shows a way (a swipe), where it starts is one of the steps, and a press
+/// there goes along the way once, as the hand does.</item>
 /// </list>
 /// </summary>
 public sealed class SwitchPlay
@@ -35,7 +37,7 @@ public sealed class SwitchPlay
     /// <summary>One way along the hint's gesture and back, in seconds.</summary>
     public const float RubPeriod = 1.4f;
 
-    private enum Mode { Scanning, Pressing, Carrying, Dropping, ReadyToRub, Rubbing }
+    private enum Mode { Scanning, Pressing, Carrying, Dropping, ReadyToRub, Rubbing, Following }
 
     private readonly Engine _engine;
     private Mode _mode;
@@ -64,13 +66,29 @@ public sealed class SwitchPlay
         switch (_mode)
         {
             case Mode.Scanning:
-                StepThrough(pointer, board.Touch);
+                StepThrough(pointer, Stops(board));
                 if (press && _index >= 0)
                 {
                     pointer.Finish();
+                    if (_index == _handStop && board.Gesture is { } way)
+                    {
+                        _gesture = way;
+                        Become(Mode.Following);
+                        return true;
+                    }
                     Become(Mode.Pressing);
                     return true;
                 }
+                return false;
+            case Mode.Following:
+                // Down where the hand starts, along its way as the hand goes, and up at its end.
+                pointer.Travel(CueBoard.ToScreen(_engine, _gesture!.Value.End));
+                pointer.Advance(deltaTime);
+                if (pointer.Travelling || _clock < SettleSeconds)
+                {
+                    return true;
+                }
+                Become(Mode.Scanning);
                 return false;
             case Mode.Pressing:
                 if (_clock < SettleSeconds)
@@ -126,6 +144,23 @@ public sealed class SwitchPlay
                 }
                 return true;
         }
+    }
+
+    private readonly List<CueSpot> _stops = new();
+    private int _handStop = -1;
+
+    /// <summary>What the pointer steps through: the things to touch and, while the hint hand shows a way with nothing held, where it starts.</summary>
+    private List<CueSpot> Stops(CueBoard board)
+    {
+        _stops.Clear();
+        _stops.AddRange(board.Touch);
+        _handStop = -1;
+        if (board.Gesture is { } way && board.Held is null)
+        {
+            _handStop = _stops.Count;
+            _stops.Add(new CueSpot(null, way.Start, way.Start, way.Start, CueKind.Arrow));
+        }
+        return _stops;
     }
 
     private void Become(Mode mode)

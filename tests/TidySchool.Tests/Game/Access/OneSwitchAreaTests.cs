@@ -1,0 +1,100 @@
+using System.Numerics;
+using TidySchool.Game.Access;
+using TidySchool.Game.Cues;
+using TidySchool.Game.Shell;
+using TidySchool.Platform.Settings;
+using TidySchool.Tests.Game.GrownUps;
+
+namespace TidySchool.Tests.Game.Access;
+
+/// <summary>
+/// A child with one switch and nothing else: the pointer steps by itself through what glows, and the
+/// child presses Space when it stands on something not yet tried since the screen last changed, on
+/// the place a held thing goes to, where the hint hand starts, or when it waits at the dirt to rub. On the hub the child knows
+/// which picture it wants. It sees the pointer, the glows and what the pointer is doing, never the
+/// scene's own objects.
+/// </summary>
+[Collection("Dirt counting")]
+public sealed class OneSwitchAreaTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void The_area_is_finished_from_the_hub_with_one_switch(int area)
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(ProgressKeys.OpenAllAreas, 1);
+        settings.SetInt(SwitchPlay.OnKey, 1);
+        settings.SetInt(SwitchPlay.StepKey, 1);
+        var game = GrownUpGame.Create(settings);
+        game.Open("SelectionScene");
+        var pointer = game.Engine.FindComponent<PointerPicture>()!.Pointer;
+        var hub = HubArea.Get(area);
+        Vector2 Screen(Vector2 world) => CueBoard.ToScreen(game.Engine, world);
+
+        var tried = new HashSet<string>(StringComparer.Ordinal);
+        var trace = new List<string>();
+        string scene = game.Scene;
+        bool away = false;
+        int presses = 0;
+        for (float left = 900f; !(away && game.Scene == SceneChain.Hub && game.Settings.GetInt(hub.DoneKey) == 1); left -= 0.1f)
+        {
+            Assert.True(left > 0f, $"area {area} not finished by one switch: in {game.Scene}, the pointer {pointer.Switch.Doing} at {pointer.Glide.Position}; "
+                + $"the board shows {string.Join(", ", CueBoard.Now(game.Engine).Touch.Select(s => $"{s.Name}:{s.Kind} at {Screen(s.Point)}"))}, places {string.Join(", ", CueBoard.Now(game.Engine).Places.Select(s => $"{s.Name}:{s.Kind} at {Screen(s.Point)}"))}, held {CueBoard.Now(game.Engine).Held?.Name}\n{string.Join("\n", trace.TakeLast(14))}");
+            away |= game.Scene != SceneChain.Hub;
+            if (game.Scene != scene)
+            {
+                scene = game.Scene;
+                tried.Clear();
+            }
+            var board = CueBoard.Now(game.Engine);
+            string doing = pointer.Switch.Doing;
+            var at = pointer.Glide.Position;
+            var list = doing == "Carrying" ? board.Places : board.Touch;
+            int on = -1;
+            for (int i = 0; i < list.Count && on < 0; i++)
+            {
+                on = Vector2.Distance(Screen(list[i].Point), at) < 2f ? i : -1;
+            }
+            bool press = false;
+            bool onTheHand = doing == "Scanning" && on < 0 && board.Gesture is { } way && Vector2.Distance(Screen(way.Start), at) < 2f;
+            if (onTheHand)
+            {
+                // Where the hint hand starts: its way is to be gone along.
+                press = true;
+            }
+            // Carried onto the place it glows at (or over it, where the glow has gone): put it down.
+            else if (doing == "ReadyToRub" || doing == "Carrying" && (on >= 0 || list.Count == 0))
+            {
+                press = true;
+                tried.Clear();
+            }
+            else if (doing == "Scanning" && on >= 0)
+            {
+                string name = list[on].Thing is null ? $"{MathF.Round(list[on].Point.X)},{MathF.Round(list[on].Point.Y)}" : list[on].Name;
+                if (game.Scene == SceneChain.Hub)
+                {
+                    press = name == hub.ButtonName;
+                }
+                else
+                {
+                    if (list.All(s => tried.Contains(s.Thing is null ? $"{MathF.Round(s.Point.X)},{MathF.Round(s.Point.Y)}" : s.Name)))
+                    {
+                        tried.Clear();
+                    }
+                    press = tried.Add(name);
+                }
+            }
+            if (press)
+            {
+                presses++;
+                trace.Add($"{game.Engine.Time.Time:0.0} pressed while {doing} on {(onTheHand ? "the hand's start" : on >= 0 ? list[on].Name : "-")} at {at}");
+                game.Host.PressKey(PointerKeys.Space);
+            }
+            game.Host.StepSeconds(0.1f);
+        }
+        Assert.Equal(0, game.Host.Log.Entries.Count(e => e.Message.StartsWith("Input: press at", StringComparison.Ordinal)));
+        Assert.True(presses > 3);
+    }
+}
