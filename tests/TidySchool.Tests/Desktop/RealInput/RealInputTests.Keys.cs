@@ -40,6 +40,20 @@ public sealed partial class RealInputTests
     }
 
     [WindowFact]
+    public void The_swing_s_area_is_finished_with_the_keyboard_alone_its_seat_swiped_out_by_tab_along_the_hand_s_way()
+    {
+        // Scrubbed, the broken seat tapped, its two halves swiped out, the new board put in, next: back on the hub.
+        var run = Drive(["--mute", "--scene", "SwingRepair"],
+            "wait-log State: scene SwingRepair", "sleep 1", "keys-play State: scene SelectionScene", "sleep 0.5");
+
+        ExitedWith(0, run);
+        Assert.True(Stored("Swing") == 1, WithoutMoves());
+        var log = File.ReadAllText(LogFile);
+        Assert.Contains("State: bar 1.00", log);
+        Assert.DoesNotContain("Input: press at", log);
+    }
+
+    [WindowFact]
     public void The_slide_s_area_is_finished_with_one_switch_and_a_single_key()
     {
         Settings("""{ "OneSwitch": 1, "SwitchStepSeconds": 1 }""");

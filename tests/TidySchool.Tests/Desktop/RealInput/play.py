@@ -7,8 +7,9 @@
                        log holds TEXT (240 s at most)
   keys-play TEXT       keys alone, as a child who follows the cues: Tab to the thing shown, Space
                        held to take it; then Tab to where it goes and Space let go, or the arrow
-                       keys to rub row by row over the dirt until the bar is full; until the log
-                       holds TEXT (240 s at most)
+                       keys to rub row by row over the dirt until the bar is full; where only the
+                       hint hand shows, Tab to its start, Space held, Tab along its way; until the
+                       log holds TEXT (240 s at most)
 
 Positions in the log are game screen pixels (origin bottom-left); the window is 1200 x 800.
 """
@@ -24,6 +25,7 @@ STEPS = ("key", "key-down", "key-up", "switch-play", "keys-play")
 HEIGHT = 800
 SPOT = r"(?: first (\S*) \((-?\d+), (-?\d+)\) box \((-?\d+), (-?\d+)\) to \((-?\d+), (-?\d+)\))?"
 CUES = re.compile(r"Pointer: cues touch (\d+)" + SPOT + r", places (\d+)" + SPOT + r", held ([^,\s]+)")
+WAY = re.compile(r"held nothing, gesture \((-?\d+), (-?\d+)\) to \((-?\d+), (-?\d+)\)")
 AT = re.compile(r"Pointer: (?:at|cues .*pointer) \((-?\d+), (-?\d+)\)")
 
 
@@ -144,6 +146,18 @@ def keys_play(keys, until, log, proc):
         if time.time() > deadline or proc.poll() is not None:
             sys.exit(f"drive.py: the keys never brought '{until}'")
         cues = last(log, CUES)
+        if cues is not None and int(cues.group(1)) == 0 and WAY.search(cues.string):
+            # Only the hint hand shows: Tab to where it starts, Space held, Tab along its way, let go.
+            keys.tap("Tab")
+            time.sleep(0.5)
+            keys.key("space", True)
+            time.sleep(0.3)
+            keys.tap("Tab")
+            time.sleep(0.6)
+            keys.key("space", False)
+            time.sleep(1.0)
+            idle = time.time()
+            continue
         if cues is None or int(cues.group(1)) == 0 or cues.group(17) != "nothing":
             if time.time() - idle > 3:
                 # Nothing told yet: a press of an arrow wakes the pointer, and the cues are told.
