@@ -45,22 +45,7 @@ public sealed class BoardBenchScene : IDemoScene
     {
         _changing = changing;
         _busyBelow = busyBelow;
-        var texture = new Texture2D(4, 4, "board");
-        for (int i = 0; i < texture.Pixels.Length; i += 4)
-        {
-            texture.Pixels[i] = 46;
-            texture.Pixels[i + 1] = 74;
-            texture.Pixels[i + 2] = 62;
-            texture.Pixels[i + 3] = 255;
-        }
-        texture.Apply();
-        _board = new MeshItem
-        {
-            Texture = texture,
-            Vertices = [new(-4.6f, -3f), new(4.6f, -3f), new(4.6f, 3f), new(-4.6f, 3f)],
-            Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
+        _board = Board();
         if (withStrokes)
         {
             var random = new Random(40);
@@ -77,6 +62,27 @@ public sealed class BoardBenchScene : IDemoScene
     }
 
     public int Vertices => _lines.Sum(l => l.Points.Count);
+
+    /// <summary>The board's green face, 9.2 by 6 units about the middle.</summary>
+    internal static MeshItem Board()
+    {
+        var texture = new Texture2D(4, 4, "board");
+        for (int i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            texture.Pixels[i] = 46;
+            texture.Pixels[i + 1] = 74;
+            texture.Pixels[i + 2] = 62;
+            texture.Pixels[i + 3] = 255;
+        }
+        texture.Apply();
+        return new MeshItem
+        {
+            Texture = texture,
+            Vertices = [new(-4.6f, -3f), new(4.6f, -3f), new(4.6f, 3f), new(-4.6f, 3f)],
+            Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+    }
 
     public void Tick(float deltaTime, InputState input, Vector2 pointerWorld)
     {

@@ -11,13 +11,13 @@ namespace TidySchool.Desktop.Dev;
 /// "DevBoard" draws a blackboard full of chalk strokes and "DevBoardEmpty" the same board bare;
 /// "DevBoardLive" is "DevBoard" with every stroke counted as changing each frame, so none is kept,
 /// and "DevBoardOver" with the board below counted as changing, so only the strokes are kept;
-/// "DevBoard160" is the board with four times the strokes.
+/// "DevBoard160" is the board with four times the strokes; "DevStroke" a stroke being drawn on it.
 /// The back key quits.
 /// </summary>
 public sealed class DemoSession : IGameSession
 {
     /// <summary>The development scenes this session knows.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["DevShowcase", "DevCanvases", "DevCanvasesFull", "DevBoard", "DevBoardEmpty", "DevBoardLive", "DevBoardOver", "DevBoard160"];
+    public static readonly IReadOnlyList<string> Scenes = ["DevShowcase", "DevCanvases", "DevCanvasesFull", "DevBoard", "DevBoardEmpty", "DevBoardLive", "DevBoardOver", "DevBoard160", "DevStroke"];
 
     private readonly IDemoScene _scene;
     private readonly RenderFrame _frame = new();
@@ -35,6 +35,7 @@ public sealed class DemoSession : IGameSession
             "DevBoardLive" => new BoardBenchScene(withStrokes: true, changing: true),
             "DevBoardOver" => new BoardBenchScene(withStrokes: true, busyBelow: true),
             "DevBoard160" => new BoardBenchScene(withStrokes: true, strokes: 160),
+            "DevStroke" => new StrokeBenchScene(),
             _ => throw new ArgumentException($"no scene named '{scene}' (the development scenes are {string.Join(", ", Scenes)})", SessionFactory.SceneParameter),
         };
         services.Log.Info($"Demo session: scene {scene}");

@@ -22,6 +22,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly LineLayer _lines;
     private readonly StillLayer _still;
     private readonly SettleClock _settle = new();
+    private readonly LiveStrokes _strokes = new();
     private readonly Action<Sprite, int> _prepare;
 
     /// <param name="faces">The font's faces, when their loading was begun earlier (<see cref="TextTextures.LoadFaces"/>).</param>
@@ -46,7 +47,7 @@ public sealed class FrameRenderer : IDisposable
         {
             Pictures = new ScenePictures(assets, _context.Sprites, cache.Directory);
         }
-        _shapes = new ShapePainter(_context);
+        _shapes = new ShapePainter(_context) { Strokes = _strokes };
         _lines = new LineLayer(device, _context, _shapes, DrawItem);
         _still = new StillLayer(device, _context, DrawItem);
     }
@@ -101,6 +102,11 @@ public sealed class FrameRenderer : IDisposable
             // Before the screen is touched: bringing the layer up to date draws into it.
             var layerView = new LayerView(view.Width, view.Height, camera.Center, halfWidth, halfHeight);
             long settle = _settle.Tick();
+            if (!DeveloperSwitches.DrawEverything)
+            {
+                // A stroke being drawn: what it drew earlier is kept like a finished line, and only its end is drawn live.
+                _strokes.Split(frame.World, settle);
+            }
             _lines.Prepare(frame.World, frame.Background, settle, layerView, worldProjection, worldTopLeft);
             if (_lines.HoldsUnderlay || DeveloperSwitches.DrawEverything)
             {

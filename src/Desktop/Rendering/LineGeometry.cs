@@ -56,7 +56,15 @@ public sealed class LineGeometry
     /// <summary>Indices of one segment: two triangles per band.</summary>
     public int IndicesPerSegment => 6 * (VerticesPerPoint - 1);
 
-    public void Build(LineItem line)
+    public void Build(LineItem line) => Build(line, leadIn: false, leadOut: false);
+
+    /// <summary>
+    /// Builds a stretch of a longer line: with <paramref name="leadIn"/> its first point is the
+    /// point before the stretch, and with <paramref name="leadOut"/> its last the point after; they
+    /// are not drawn to, they only turn the corners at the stretch's ends as the whole line turns
+    /// them. For a line of one width and one colour the stretch's vertices are the whole line's.
+    /// </summary>
+    public void Build(LineItem line, bool leadIn, bool leadOut)
     {
         Positions.Clear();
         Colors.Clear();
@@ -80,7 +88,13 @@ public sealed class LineGeometry
         float total = lengths[^1];
         bool closed = line.Loop && points.Count > 2;
         int last = points.Count - 1;
-        for (int i = 0; i < points.Count; i++)
+        int first = leadIn ? 1 : 0;
+        int end = points.Count - (leadOut ? 1 : 0);
+        if (end - first < 2)
+        {
+            return;
+        }
+        for (int i = first; i < end; i++)
         {
             float t = total > 0f ? lengths[i] / total : 0f;
             float halfWidth = 0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t);
@@ -97,12 +111,12 @@ public sealed class LineGeometry
                 Colors.Add(color);
                 Colors.Add(color);
             }
-            if (i > 0)
+            if (i > first)
             {
                 int vpp = VerticesPerPoint;
                 for (int band = 0; band < vpp - 1; band++)
                 {
-                    int a = vpp * (i - 1) + band;
+                    int a = vpp * (i - 1 - first) + band;
                     int b = a + vpp;
                     Indices.Add(a);
                     Indices.Add(a + 1);

@@ -55,9 +55,13 @@ public sealed class ShapePainter
         return true;
     }
 
+    /// <summary>Says which lines are stretches of a longer stroke (their end points only shape their corners).</summary>
+    public LiveStrokes? Strokes { get; set; }
+
     public void Draw(LineItem line)
     {
-        _line.Build(line);
+        var (leadIn, leadOut) = Strokes?.Ends(line) ?? default;
+        _line.Build(line, leadIn, leadOut);
         int vpp = _line.VerticesPerPoint;
         int points = _line.Positions.Count / vpp;
         if (_line.Indices.Count == 0)

@@ -34,6 +34,39 @@ public sealed class LineLayerWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_stroke_being_drawn_kept_in_pieces_looks_the_same_as_drawn_whole_every_frame()
+    {
+        var work = Directory.CreateTempSubdirectory("tidyschool-stroke-");
+        try
+        {
+            // Five seconds of drawing, frame for frame the same in both runs.
+            var steady = new Dictionary<string, string?> { ["TIDYSCHOOL_STEADY_FRAMES"] = "1" };
+            using var pieces = Shot(work, "DevStroke", frames: 300, out string piecesLog, steady);
+            using var whole = Shot(work, "DevStroke", frames: 300, out string wholeLog,
+                new Dictionary<string, string?>(steady) { ["TIDYSCHOOL_DRAW_EVERYTHING"] = "1" }, name: "DevStroke-whole");
+            Assert.Contains("State: lines kept", piecesLog);
+            Assert.DoesNotContain("State: lines kept", wholeLog);
+            Assert.Equal((pieces.Width, pieces.Height), (whole.Width, whole.Height));
+            int differing = 0, chalk = 0;
+            for (int y = 0; y < pieces.Height; y++)
+            {
+                for (int x = 0; x < pieces.Width; x++)
+                {
+                    var a = pieces.GetPixel(x, y);
+                    differing += a == whole.GetPixel(x, y) ? 0 : 1;
+                    chalk += a.Red > 150 && a.Green > 150 && a.Blue > 150 ? 1 : 0;
+                }
+            }
+            Assert.True(chalk > 5000, $"too little chalk on the board to compare: {chalk} bright pixels");
+            Assert.True(differing == 0, $"the stroke kept in pieces differs from the stroke drawn whole in {differing} pixels");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     private static void Compare(SKBitmap kept, SKBitmap live, string how)
     {
         Assert.Equal((kept.Width, kept.Height), (live.Width, live.Height));
@@ -61,12 +94,13 @@ public sealed class LineLayerWindowTests
         Assert.True(worst <= 2, $"the board {how} differs from the live one by up to {worst} levels in {differing} pixels");
     }
 
-    private static SKBitmap Shot(DirectoryInfo work, string scene, int frames, out string log)
+    private static SKBitmap Shot(DirectoryInfo work, string scene, int frames, out string log,
+        Dictionary<string, string?>? environment = null, string? name = null)
     {
-        var shot = Path.Combine(work.FullName, scene + ".png");
-        var data = Path.Combine(work.FullName, "data-" + scene);
+        var shot = Path.Combine(work.FullName, (name ?? scene) + ".png");
+        var data = Path.Combine(work.FullName, "data-" + (name ?? scene));
         var run = GameProcess.Run(["--scene", scene, "--screenshot", shot, "--frames", frames.ToString(), "--mute", "--verbose",
-            "--data-dir", data]);
+            "--data-dir", data], environment: environment);
         Assert.True(run.ExitCode == 0, $"the game exited with code {run.ExitCode}\n{run.Output}");
         log = File.ReadAllText(Path.Combine(data, TidySchool.Desktop.Program.LogFileName));
         return SKBitmap.Decode(shot) ?? throw new InvalidOperationException($"no picture at {shot}\n{run.Output}");
