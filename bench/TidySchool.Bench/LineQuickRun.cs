@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace TidySchool.Bench;
 
-/// <summary>The quick run's line figure: a 2000-point stroke, ours against the literal rebuild, side by side.</summary>
+/// <summary>
+/// The quick run's line figures: a 2000-point stroke, ours against the literal rebuild, side by
+/// side, and what the window draws a frame for a stroke as it grows (<see cref="LiveStrokeQuickRun"/>).
+/// </summary>
 public static class LineQuickRun
 {
     public const int Points = 2000;
@@ -32,5 +35,6 @@ public static class LineQuickRun
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"line {Points} points vs literal rebuild: {literal / ours:0.0}x ({ours * 1e3:0.00} ms vs {literal * 1e3:0} ms per stroke, "
             + $"{vertices} vertices, {(same ? "identical" : "DIFFERENT")} vertices, {allocated / (double)Points:0.0} bytes allocated per added point)");
+        LiveStrokeQuickRun.Run();
     }
 }

@@ -49,6 +49,9 @@ public sealed class LineStroke
         return Line.lineRenderer!.PositionCount;
     }
 
+    /// <summary>The stroke as the window is given it now; null while it has too few points to draw.</summary>
+    public LineItem? Frame() => _host.Engine.BuildFrame().World.OfType<LineItem>().FirstOrDefault();
+
     /// <summary>The whole stroke through the literal rebuild; returns it for comparing.</summary>
     public LiteralLine Literal()
     {

@@ -19,6 +19,11 @@ if (args.Length > 0 && args[0] == "quick")
         FirstFrame.Run();
         return;
     }
+    if (args.Length > 1 && args[1] == "line")
+    {
+        LineQuickRun.Run();
+        return;
+    }
     if (args.Length > 1 && args[1] == "start")
     {
         FirstFrame.Run();
