@@ -50,12 +50,16 @@ public static class QuickRun
         {
             using var setup = new StampSetup(size);
             int rounds = size >= 64 ? 2_000 : 20_000;
+            // the first stamp of this size on a fresh layer: every texel under it changes
+            var once = Stopwatch.StartNew();
+            setup.FastStamp(0);
+            double first = once.Elapsed.TotalSeconds;
             // warm every path first so the jit has settled
             Time(setup.LiteralStamp, 500);
             Time(n => setup.FastStamp(n), 500);
             double literal = Best(() => Time(setup.LiteralStamp, rounds));
             double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
-            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800)");
+            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800; first stamp on a fresh layer {first * 1e6:0.0} µs)");
             if (openCvMissing is null)
             {
                 Time(setup.OpenCvStamp, 500);

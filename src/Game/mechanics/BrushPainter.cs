@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using TidySchool.Platform.Graphics;
 
 namespace TidySchool.Game.Mechanics;
@@ -75,6 +77,8 @@ public sealed class BrushPainter
     }
 
     /// <summary>One disc at texel (x, y); returns how many alpha-1 texels it cleared.</summary>
+    /// <remarks>Compiled fully at once, with the row writes: a scene's first rub runs no half-compiled vector code.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Stamp(int x, int y, byte paintAlpha)
     {
         int r = _disc.Radius;
@@ -225,64 +229,88 @@ public sealed class BrushPainter
     /// <summary>
     /// Writes the paint alpha over a run of texels and counts the ones whose alpha was 1, a vector at a
     /// time, and finds on the way the first and last texel whose alpha it changed (first &gt; last when none).
+    /// A first pass only looks: a row already all of the paint alpha (a rub over cleared dirt, the most
+    /// common row of all) is left at that, with no write and no lane searched.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int ReplaceAlpha(byte[] pixels, int k0, int n, byte paintAlpha, out int first, out int last)
     {
-        int counted = 0;
-        int i = 0;
         first = n;
         last = -1;
-        if (BitConverter.IsLittleEndian && Vector.IsHardwareAccelerated && n >= Vector<uint>.Count)
+        if (!BitConverter.IsLittleEndian || !Vector256.IsHardwareAccelerated || n < Lanes)
         {
-            var texels = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(k0, n * 4));
-            var alphaBits = new Vector<uint>(0xFF000000u);
-            var one = new Vector<uint>(0x01000000u);
-            var colourBits = new Vector<uint>(0x00FFFFFFu);
-            var paint = new Vector<uint>((uint)paintAlpha << 24);
-            var hits = Vector<int>.Zero;
-            int lanes = Vector<uint>.Count;
-            // The last vector that changed and which of its lanes did: its last lane is found once, after the run.
-            int lastAt = -1;
-            var lastChanged = Vector<uint>.Zero;
-            // A vector already all of the paint alpha holds alpha-1 texels only when the paint alpha is 1.
-            int sameOnes = 0, paintIsOne = paintAlpha == 1 ? lanes : 0;
-            for (; i + lanes <= n; i += lanes)
-            {
-                var span = texels.Slice(i, lanes);
-                var v = new Vector<uint>(span);
-                var alpha = v & alphaBits;
-                if (Vector.EqualsAll(alpha, paint))
-                {
-                    // Already this alpha (a rub over cleared dirt): nothing to write or mark.
-                    sameOnes += paintIsOne;
-                    continue;
-                }
-                hits -= Vector.AsVectorInt32(Vector.Equals(alpha, one));
-                var same = Vector.Equals(alpha, paint);
-                if (first == n)
-                {
-                    int lane = 0;
-                    while (same[lane] != 0)
-                    {
-                        lane++;
-                    }
-                    first = i + lane;
-                }
-                lastAt = i;
-                lastChanged = same;
-                ((v & colourBits) | paint).CopyTo(span);
-            }
-            if (lastAt >= 0)
-            {
-                int end = lanes - 1;
-                while (lastChanged[end] != 0)
-                {
-                    end--;
-                }
-                last = lastAt + end;
-            }
-            counted = Vector.Sum(hits) + sameOnes;
+            return ReplaceAlphaTexelwise(pixels, k0, 0, n, paintAlpha, ref first, ref last);
         }
+        // The vectors below read and write through a reference: the run must lie inside the buffer.
+        if (k0 < 0 || (k0 & 3) != 0 || n > (pixels.Length - k0) / 4)
+        {
+            throw new ArgumentOutOfRangeException(nameof(n), $"a run of {n} texels from byte {k0} is not inside a buffer of {pixels.Length} bytes");
+        }
+        ref uint texels = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(pixels));
+        texels = ref Unsafe.Add(ref texels, k0 >> 2);
+        var alphaBits = Vector256.Create(0xFF000000u);
+        var paint = Vector256.Create((uint)paintAlpha << 24);
+        var apart = Vector256<uint>.Zero;
+        int i = 0;
+        for (; i + 4 * Lanes <= n; i += 4 * Lanes)
+        {
+            apart |= (Vector256.LoadUnsafe(ref texels, (nuint)i) ^ paint) | (Vector256.LoadUnsafe(ref texels, (nuint)(i + Lanes)) ^ paint)
+                | (Vector256.LoadUnsafe(ref texels, (nuint)(i + 2 * Lanes)) ^ paint) | (Vector256.LoadUnsafe(ref texels, (nuint)(i + 3 * Lanes)) ^ paint);
+        }
+        for (; i + Lanes <= n; i += Lanes)
+        {
+            apart |= Vector256.LoadUnsafe(ref texels, (nuint)i) ^ paint;
+        }
+        // the last vector may overlap the one before: looking twice changes nothing
+        apart |= Vector256.LoadUnsafe(ref texels, (nuint)(n - Lanes)) ^ paint;
+        if ((apart & alphaBits) == Vector256<uint>.Zero)
+        {
+            // every alpha already is the paint alpha, so each is 1 exactly when that is
+            return paintAlpha == 1 ? n : 0;
+        }
+
+        var one = Vector256.Create(0x01000000u);
+        var colourBits = Vector256.Create(0x00FFFFFFu);
+        int counted = 0;
+        for (i = 0; i + Lanes <= n; i += Lanes)
+        {
+            var v = Vector256.LoadUnsafe(ref texels, (nuint)i);
+            var alpha = v & alphaBits;
+            counted += BitOperations.PopCount(Vector256.Equals(alpha, one).ExtractMostSignificantBits());
+            uint changes = ~Vector256.Equals(alpha, paint).ExtractMostSignificantBits() & 0xFF;
+            if (changes == 0)
+            {
+                continue;
+            }
+            first = Math.Min(first, i + BitOperations.TrailingZeroCount(changes));
+            last = i + 31 - BitOperations.LeadingZeroCount(changes);
+            ((v & colourBits) | paint).StoreUnsafe(ref texels, (nuint)i);
+        }
+        if (i < n)
+        {
+            // The last texels as one vector ending at the run's end; its lanes before i are done already.
+            int from = n - Lanes;
+            uint fresh = (0xFFu << (i - from)) & 0xFF;
+            var v = Vector256.LoadUnsafe(ref texels, (nuint)from);
+            var alpha = v & alphaBits;
+            counted += BitOperations.PopCount(Vector256.Equals(alpha, one).ExtractMostSignificantBits() & fresh);
+            uint changes = ~Vector256.Equals(alpha, paint).ExtractMostSignificantBits() & fresh;
+            if (changes != 0)
+            {
+                first = Math.Min(first, from + BitOperations.TrailingZeroCount(changes));
+                last = from + 31 - BitOperations.LeadingZeroCount(changes);
+                ((v & colourBits) | paint).StoreUnsafe(ref texels, (nuint)from);
+            }
+        }
+        return counted;
+    }
+
+    private const int Lanes = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int ReplaceAlphaTexelwise(byte[] pixels, int k0, int i, int n, byte paintAlpha, ref int first, ref int last)
+    {
+        int counted = 0;
         for (int k = k0 + i * 4 + 3; i < n; i++, k += 4)
         {
             byte alpha = pixels[k];
