@@ -6,9 +6,9 @@ using System.Runtime.Intrinsics;
 namespace TidySchool.Game.Mechanics;
 
 /// <summary>
-/// The region of a threshold fill, found on bits. Each row the fill reaches is first turned, a vector
+/// The region of a colour fill, found on bits. Each row the fill reaches is first turned, a vector
 /// at a time, into one bit per texel, set where all four channels are within the threshold of the
-/// start's colour; the region then grows row by row over those bits, every run a seed touches taken
+/// start's colour (threshold 0: exactly its colour); the region then grows row by row over those bits, every run a seed touches taken
 /// whole, 64 texels a word, and only once it is complete is it written out. A picture of many small
 /// rooms costs what an open one does: there is no span to push, pop and search per room.
 /// The loops are compiled fully at once, so that a child's first tap does not run them half-compiled.

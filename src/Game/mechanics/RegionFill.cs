@@ -6,7 +6,9 @@ using TidySchool.Platform.Graphics;
 namespace TidySchool.Game.Mechanics;
 
 /// <summary>
-/// The canvases' flood fills and lock-area fills on plain RGBA buffers, row span by row span.
+/// The canvases' flood fills and lock-area fills on plain RGBA buffers: the fills that test for a
+/// colour, exactly or within a threshold, find their region on bits (<see cref="NearRegion"/>), the
+/// lock fills that test channel by channel row span by row span.
 /// A fill finds the 4-connected region of texels that pass its test from the start texel; the
 /// start texel counts only when one of its neighbours passes too (a one-texel island stays as it is).
 /// The marks of the fills with a visited buffer are kept in <see cref="LockMask"/>, one buffer reused
@@ -24,7 +26,7 @@ public sealed class RegionFill
 
     private static Task? _codePrepared;
 
-    // The threshold fills find their region on bits, one per texel, and write it out once found.
+    // The colour fills find their region on bits, one per texel, and write it out once found.
     private readonly NearRegion _near = new();
 
     /// <summary>
@@ -140,8 +142,8 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        // painted texels no longer match, so the paint itself is the visited mark
-        return Scan(new EqualTest(Pixels, h), x, y, paint, paints: true, marks: false, area: false);
+        // within threshold 0 of the start's colour is exactly its colour; this fill keeps no marks
+        return NearScan(Pixels, h, 0, x, y, paint, marks: false, paints: true, area: false, lockReady: false);
     }
 
     public FillResult FloodFillWithTreshold(int x, int y)
@@ -155,7 +157,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return NearScan(Pixels, h, x, y, paint, paints: true, area: false, lockReady: false);
+        return NearScan(Pixels, h, Threshold, x, y, paint, marks: true, paints: true, area: false, lockReady: false);
     }
 
     public FillResult FloodFillMaskOnly(int x, int y)
@@ -169,7 +171,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return Scan(new EqualTest(mask, h), x, y, Paint, paints: true, marks: true, area: false);
+        return NearScan(mask, h, 0, x, y, Paint, marks: true, paints: true, area: false, lockReady: false);
     }
 
     public FillResult FloodFillMaskOnlyWithThreshold(int x, int y)
@@ -183,21 +185,21 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return NearScan(mask, h, x, y, paint, paints: true, area: false, lockReady: false);
+        return NearScan(mask, h, Threshold, x, y, paint, marks: true, paints: true, area: false, lockReady: false);
     }
 
     /// <summary>Lock area on <see cref="Pixels"/>: each channel the start's or the paint colour's.</summary>
     public FillResult LockAreaFill(int x, int y) =>
-        LockStart(Pixels, x, y, out uint h) ? Lock(new EitherTest(Pixels, h, Paint), x, y, area: false) : FillResult.NotStarted;
+        LockStart(Pixels, x, y, out uint h) ? Scan(new EitherTest(Pixels, h, Paint), x, y) : FillResult.NotStarted;
 
     public FillResult LockAreaFillMaskOnly(int x, int y) =>
-        LockStart(Mask, x, y, out uint h) ? Lock(new EitherTest(Mask!, h, Paint), x, y, area: false) : FillResult.NotStarted;
+        LockStart(Mask, x, y, out uint h) ? Scan(new EitherTest(Mask!, h, Paint), x, y) : FillResult.NotStarted;
 
     public FillResult LockAreaFillWithThresholdMaskOnly(int x, int y) =>
-        LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, x, y, 0, paints: false, area: false, lockReady: true) : FillResult.NotStarted;
+        LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: false, lockReady: true) : FillResult.NotStarted;
 
     public FillResult LockMaskFillWithThreshold(int x, int y) =>
-        LockStart(Pixels, x, y, out uint h) ? Lock(new NearEitherTest(Pixels, h, Paint, Threshold), x, y, area: false) : FillResult.NotStarted;
+        LockStart(Pixels, x, y, out uint h) ? Scan(new NearEitherTest(Pixels, h, Paint, Threshold), x, y) : FillResult.NotStarted;
 
     /// <summary>
     /// The lock area of the mask with threshold, counting the region (fullArea) and the part of it
@@ -207,7 +209,7 @@ public sealed class RegionFill
     {
         x = Math.Clamp(x, 0, Math.Max(0, Width - 1));
         y = Math.Clamp(y, 0, Math.Max(0, Height - 1));
-        return LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, x, y, 0, paints: false, area: true, lockReady: true) : FillResult.NotStarted;
+        return LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: true, lockReady: true) : FillResult.NotStarted;
     }
 
     /// <summary>Every lock fill begins with an empty lock area, so a stroke that cannot start keeps nothing of the last one.</summary>
@@ -223,35 +225,39 @@ public sealed class RegionFill
         return MayStartOn(h);
     }
 
-    /// <summary>A fill whose texels pass within the threshold of <paramref name="h"/> in <paramref name="colours"/>; it always keeps its marks.</summary>
-    private FillResult NearScan(byte[] colours, uint h, int x, int y, uint paint, bool paints, bool area, bool lockReady)
+    /// <summary>
+    /// A fill whose texels pass within <paramref name="threshold"/> of <paramref name="h"/> in
+    /// <paramref name="colours"/> (threshold 0: exactly its colour). With <paramref name="marks"/> it
+    /// leaves its region in the lock, which <paramref name="lockReady"/> says is empty already.
+    /// </summary>
+    private FillResult NearScan(byte[] colours, uint h, byte threshold, int x, int y, uint paint, bool marks, bool paints, bool area, bool lockReady)
     {
-        if (!lockReady)
+        if (marks && !lockReady)
         {
             FreshLock();
         }
         // The start texel joins only through a neighbour that passes.
-        if (!_near.Find(colours, h, Threshold, x, y, Width, Height))
+        if (!_near.Find(colours, h, threshold, x, y, Width, Height))
         {
             return new FillResult(true, RectInt.Empty, 0, 0);
         }
         var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         var (full, minX, maxX) = _near.Extent();
         int filled = area ? _near.CountEqual(px, RgbBits, Pack(PaintColor) & RgbBits) : 0;
-        _near.Write(MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()), LockMark);
+        int minY = _near.FromRow, maxY = _near.ToRow;
+        if (marks)
+        {
+            _near.Write(MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()), LockMark);
+            _lockFrom = Math.Min(_lockFrom, minY * Width);
+            _lockTo = Math.Max(_lockTo, (maxY + 1) * Width - 1);
+        }
         if (paints)
         {
             _near.Write(px, paint);
         }
-        int minY = _near.FromRow, maxY = _near.ToRow;
-        _lockFrom = Math.Min(_lockFrom, minY * Width);
-        _lockTo = Math.Max(_lockTo, (maxY + 1) * Width - 1);
         var changed = paints ? new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1) : RectInt.Empty;
         return new FillResult(true, changed, area ? full : 0, filled);
     }
-
-    private FillResult Lock<T>(T test, int x, int y, bool area) where T : struct, ITexelTest =>
-        Scan(test, x, y, 0, paints: false, marks: true, area: area, lockReady: true);
 
     /// <summary>Clears the marks of the last fill (only the rows it marked) or makes the buffer when the size changed.</summary>
     private void FreshLock()
@@ -273,19 +279,17 @@ public sealed class RegionFill
         _lockTo = -1;
     }
 
+    /// <summary>
+    /// The lock fills whose test compares channel by channel: the region's runs marked in the lock,
+    /// which <see cref="LockStart"/> has emptied, row span by row span, and nothing painted.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private FillResult Scan<T>(T test, int x, int y, uint paint, bool paints, bool marks, bool area, bool lockReady = false)
-        where T : struct, ITexelTest
+    private FillResult Scan<T>(T test, int x, int y) where T : struct, ITexelTest
     {
-        if (marks && !lockReady)
-        {
-            FreshLock();
-        }
+        const bool marks = true;
         int w = Width, hgt = Height;
-        var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
-        var lk = marks ? MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()) : default;
+        var lk = MemoryMarshal.Cast<byte, uint>(_lock.AsSpan());
         int start = y * w + x;
-        bool writes = marks;
 
         // The start texel joins only through a neighbour that passes.
         if (!(y > 0 && Open(test, lk, marks, start - w) || x < w - 1 && Open(test, lk, marks, start + 1)
@@ -294,9 +298,7 @@ public sealed class RegionFill
             return new FillResult(true, RectInt.Empty, 0, 0);
         }
 
-        uint paintRgb = Pack(PaintColor) & RgbBits;
-        int full = 0, filled = 0;
-        int minX = x, maxX = x, minY = y, maxY = y;
+        int minY = y, maxY = y;
         _top = 0;
         Push(x, y);
         while (_top > 0)
@@ -310,29 +312,7 @@ public sealed class RegionFill
             }
             int xl = test.RunStart(lk, marks, row + sx, row) - row;
             int xr = test.RunEnd(lk, marks, row + sx + 1, row + w) - row - 1;
-            int n = xr - xl + 1;
-            if (area)
-            {
-                full += n;
-                var span = px.Slice(row + xl, n);
-                for (int k = 0; k < span.Length; k++)
-                {
-                    if ((span[k] & RgbBits) == paintRgb)
-                    {
-                        filled++;
-                    }
-                }
-            }
-            if (writes)
-            {
-                lk.Slice(row + xl, n).Fill(LockMark);
-            }
-            if (paints)
-            {
-                px.Slice(row + xl, n).Fill(paint);
-            }
-            minX = Math.Min(minX, xl);
-            maxX = Math.Max(maxX, xr);
+            lk.Slice(row + xl, xr - xl + 1).Fill(LockMark);
             minY = Math.Min(minY, sy);
             maxY = Math.Max(maxY, sy);
             if (sy > 0)
@@ -344,13 +324,9 @@ public sealed class RegionFill
                 SeedRow(test, lk, marks, row + w, sy + 1, xl, xr);
             }
         }
-        if (writes)
-        {
-            _lockFrom = Math.Min(_lockFrom, minY * w);
-            _lockTo = Math.Max(_lockTo, (maxY + 1) * w - 1);
-        }
-        var changed = paints ? new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1) : RectInt.Empty;
-        return new FillResult(true, changed, full, filled);
+        _lockFrom = Math.Min(_lockFrom, minY * w);
+        _lockTo = Math.Max(_lockTo, (maxY + 1) * w - 1);
+        return new FillResult(true, RectInt.Empty, 0, 0);
     }
 
     /// <summary>Pushes one seed for every run of open texels of a row within [xl, xr].</summary>
@@ -441,81 +417,6 @@ public sealed class RegionFill
         int RunStart(Span<uint> lk, bool marks, int i, int begin);
 
         int NextOpen(Span<uint> lk, bool marks, int i, int end);
-    }
-
-    /// <summary>Exactly the start's colour: whole words compared, the runs found a vector at a time.</summary>
-    private readonly struct EqualTest(byte[] colours, uint h) : ITexelTest
-    {
-        private Span<uint> Words => MemoryMarshal.Cast<byte, uint>(colours.AsSpan());
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Passes(int texel) => Unsafe.As<byte, uint>(ref colours[texel * 4]) == h;
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int RunEnd(Span<uint> lk, bool marks, int i, int end)
-        {
-            if (i >= end)
-            {
-                return end;
-            }
-            int r = Words.Slice(i, end - i).IndexOfAnyExcept(h);
-            int stop = r < 0 ? end : i + r;
-            if (marks && stop > i)
-            {
-                int q = lk.Slice(i, stop - i).IndexOfAnyExcept(0u);
-                if (q >= 0)
-                {
-                    stop = i + q;
-                }
-            }
-            return stop;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int RunStart(Span<uint> lk, bool marks, int i, int begin)
-        {
-            if (i <= begin)
-            {
-                return begin;
-            }
-            int r = Words.Slice(begin, i - begin).LastIndexOfAnyExcept(h);
-            int from = r < 0 ? begin : begin + r + 1;
-            if (marks && from < i)
-            {
-                int q = lk.Slice(from, i - from).LastIndexOfAnyExcept(0u);
-                if (q >= 0)
-                {
-                    from = from + q + 1;
-                }
-            }
-            return from;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int NextOpen(Span<uint> lk, bool marks, int i, int end)
-        {
-            var words = Words;
-            while (i < end)
-            {
-                int r = words.Slice(i, end - i).IndexOf(h);
-                if (r < 0)
-                {
-                    return -1;
-                }
-                i += r;
-                if (!marks || lk[i] == 0)
-                {
-                    return i;
-                }
-                int q = lk.Slice(i, end - i).IndexOf(0u);
-                if (q < 0)
-                {
-                    return -1;
-                }
-                i += q;
-            }
-            return -1;
-        }
     }
 
     private readonly struct EitherTest(byte[] colours, uint h, uint paint) : ITexelTest
