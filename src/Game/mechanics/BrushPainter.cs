@@ -89,6 +89,12 @@ public sealed class BrushPainter
         {
             return 0;
         }
+        bool plain = LockMask is null && !UseAdditiveColors && paintAlpha != 255;
+        if (plain && AlreadyOfAlpha(x, y, rowFrom, rowTo, paintAlpha, out int covered))
+        {
+            // A rub over cleared dirt: nothing to write or mark, and each alpha is 1 exactly when the paint's is.
+            return paintAlpha == 1 ? covered : 0;
+        }
         int counted = 0;
         // Changed texels are marked once per band of rows sharing a tile row: a box around the band's changes.
         int bandMinX = int.MaxValue, bandMaxX = -1, bandY0 = -1, bandY1 = -1;
@@ -105,7 +111,7 @@ public sealed class BrushPainter
             int n = px1 - px0 + 1;
             // Only the texels whose bytes will change need uploading: a rub over cleared dirt sends nothing.
             int first, last;
-            if (LockMask is null && !UseAdditiveColors && paintAlpha != 255)
+            if (plain)
             {
                 // The plain alpha write finds them as it goes.
                 counted += ReplaceAlpha(Pixels, k0, n, paintAlpha, out first, out last);
@@ -139,6 +145,60 @@ public sealed class BrushPainter
             MarkChanged(new RectInt(bandMinX, bandY0, bandMaxX - bandMinX + 1, bandY1 - bandY0 + 1));
         }
         return counted;
+    }
+
+    /// <summary>
+    /// Whether every texel the disc covers already has the paint alpha, looked at a vector at a time and
+    /// given up at the first row that differs; <paramref name="covered"/> counts the texels when it is so.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool AlreadyOfAlpha(int x, int y, int rowFrom, int rowTo, byte paintAlpha, out int covered)
+    {
+        covered = 0;
+        if (!BitConverter.IsLittleEndian || !Vector256.IsHardwareAccelerated)
+        {
+            return false;
+        }
+        // Read through a reference: the rows and their ends are clipped to the buffer as the stamp's are.
+        ref uint texels = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(Pixels));
+        var alphaBits = Vector256.Create(0xFF000000u);
+        var paint = Vector256.Create((uint)paintAlpha << 24);
+        uint paintWord = (uint)paintAlpha << 24;
+        int r = _disc.Radius, w = Width;
+        for (int row = rowFrom; row <= rowTo; row++)
+        {
+            int px0 = Math.Max(0, x + _disc.Left(row));
+            int px1 = Math.Min(w - 1, x + _disc.Right(row));
+            int n = px1 - px0 + 1;
+            if (n <= 0)
+            {
+                continue;
+            }
+            covered += n;
+            int t0 = (y + row - r) * w + px0;
+            if (n < Lanes)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    if ((Unsafe.Add(ref texels, t0 + i) & 0xFF000000u) != paintWord)
+                    {
+                        return false;
+                    }
+                }
+                continue;
+            }
+            ref uint at = ref Unsafe.Add(ref texels, t0);
+            var apart = Vector256.LoadUnsafe(ref at, (nuint)(n - Lanes)) ^ paint;
+            for (int i = 0; i + Lanes <= n; i += Lanes)
+            {
+                apart |= Vector256.LoadUnsafe(ref at, (nuint)i) ^ paint;
+            }
+            if ((apart & alphaBits) != Vector256<uint>.Zero)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

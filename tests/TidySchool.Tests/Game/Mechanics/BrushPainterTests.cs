@@ -90,12 +90,16 @@ public sealed class BrushPainterTests
             byte paint = PaintAlpha(rng, kind);
             var (fast, slow) = Pair(rng, w, h, radius, kind, paint);
             int counted = 0;
+            int x = 0, y = 0;
             for (int s = 0; s < 4; s++)
             {
-                int x = Coordinate(rng, w, radius), y = Coordinate(rng, h, radius);
+                (x, y) = (Coordinate(rng, w, radius), Coordinate(rng, h, radius));
                 counted += fast.Stamp(x, y, paint);
                 slow.DrawCircle(x, y);
             }
+            // the same place again: every texel under the disc already has the paint alpha
+            counted += fast.Stamp(x, y, paint);
+            slow.DrawCircle(x, y);
             Assert.True(slow.pixels.AsSpan().SequenceEqual(fast.Pixels), $"bytes differ: {w}×{h}, radius {radius}, paint {paint}, round {round}");
             Assert.Equal(slow.counted, counted);
         }
