@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using static TidySchool.Tests.Desktop.Homes.GameRunChecks;
 
 namespace TidySchool.Tests.Desktop.RealInput;
@@ -64,6 +65,21 @@ public sealed partial class RealInputTests
         Assert.True(Stored("Slide") == 1, WithoutMoves());
         var log = File.ReadAllText(LogFile);
         Assert.Contains("Switch: rubbing", log);
+        Assert.DoesNotContain("Input: press at", log);
+    }
+
+    [WindowFact]
+    public void The_swing_s_area_is_finished_with_one_switch_its_seat_swiped_out_along_the_hand_s_way()
+    {
+        Settings("""{ "OneSwitch": 1, "SwitchStepSeconds": 1 }""");
+        var run = Drive(["--mute", "--scene", "SwingRepair"],
+            "wait-log State: scene SwingRepair", "switch-play space State: scene SelectionScene", "sleep 0.5");
+
+        ExitedWith(0, run);
+        Assert.True(Stored("Swing") == 1, WithoutMoves());
+        var log = File.ReadAllText(LogFile);
+        // Two halves, each swiped out by one press where the hand starts.
+        Assert.True(Regex.Matches(log, "Switch: following").Count >= 2, WithoutMoves());
         Assert.DoesNotContain("Input: press at", log);
     }
 
