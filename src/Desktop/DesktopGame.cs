@@ -46,6 +46,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _framesDrawn;
     // The input events SDL had heard when the last frame read the input.
     private long _inputEvents;
+    private bool _quiet;
     private bool _paused;
     private bool _updated;
     private Action<TidySchool.Platform.Graphics.TextItem>? _prepareText;
@@ -265,7 +266,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _arrivals?.Presented(_framesDrawn, _session?.Scenes);
-        _pacer?.FrameDone();
+        if (_pacer is { } pacer)
+        {
+            pacer.FrameDone();
+            if (pacer.Quiet != _quiet)
+            {
+                _quiet = pacer.Quiet;
+                _log.Debug(_quiet
+                    ? $"Frames: {FramePacer.QuietRate} a second, nothing has been touched for {FramePacer.QuietAfter.TotalSeconds:0} s"
+                    : $"Frames: {pacer.FramesPerSecond} a second again");
+            }
+        }
     }
 
     protected override void UnloadContent()

@@ -86,6 +86,23 @@ public sealed partial class RealInputTests : IDisposable
         Assert.Contains(log.Skip(back), l => l.Contains("State: scene PoleCleaning", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void Left_untouched_the_window_slows_to_thirty_frames_a_second_and_a_click_brings_back_sixty()
+    {
+        // The sky above the school, where a click does nothing else.
+        var run = Drive(["--mute"], "wait-log State: scene MainMenu", "wait-log nothing has been touched", "sleep 1",
+            "click 1180 15", "wait-log a second again", "sleep 0.5");
+
+        ExitedWith(0, run);
+        var log = File.ReadAllLines(LogFile);
+        int quiet = Array.FindIndex(log, l => l.Contains("Frames: 30 a second, nothing has been touched for 3 s", StringComparison.Ordinal));
+        int press = Array.FindIndex(log, l => l.Contains("Input: press at (1180, 15)", StringComparison.Ordinal));
+        int again = Array.FindIndex(log, l => l.Contains("Frames: 60 a second again", StringComparison.Ordinal));
+        // The pointer moving to the sky is input already: the full rate may come back before the press.
+        Assert.True(quiet >= 0 && press > quiet && again > quiet, $"quiet at line {quiet}, the press at {press}, the full rate again at {again}");
+        Assert.Single(log, l => l.Contains("nothing has been touched", StringComparison.Ordinal));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
