@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidySchool.Game.Cues;
+using TidySchool.Game.Mechanics;
 using TidySchool.Platform.Core;
 using TidySchool.Platform.UI;
 
@@ -17,7 +18,13 @@ namespace TidySchool.Game.Access;
 /// <item>a held tool whose hint hand shows the way to rub waits at the start of that way, and a
 /// press rubs along it, sweeping a little wider each time, until the bar is full;</item>
 /// <item>where the hint hand shows a way (a swipe), where it starts is one of the steps, and a press
-/// there goes along the way once, as the hand does.</item>
+/// there goes along the way once, as the hand does;</item>
+/// <item>on a thing marked to be turned (a screwdriver on its bolt), a press goes round and round
+/// it until the mark goes;</item>
+/// <item>a press while the screen shows something on its way that the next touch waits for (a
+/// ball toward the colour gun) acts the moment it is there;</item>
+/// <item>a thing whose places are done with while it is held (the cleaner over the bowls) is let go
+/// by itself.</item>
 /// </list>
 /// </summary>
 public sealed class SwitchPlay
@@ -37,7 +44,7 @@ public sealed class SwitchPlay
     /// <summary>One way along the hint's gesture and back, in seconds.</summary>
     public const float RubPeriod = 1.4f;
 
-    private enum Mode { Scanning, Pressing, Carrying, Dropping, ReadyToRub, Rubbing, Following }
+    private enum Mode { Scanning, Pressing, Tapping, Carrying, Dropping, ReadyToRub, Rubbing, Following, Turning }
 
     private readonly Engine _engine;
     private Mode _mode;
@@ -47,6 +54,13 @@ public sealed class SwitchPlay
     private GameObject? _first;
     private CueGesture? _gesture;
     private (Vector2 Min, Vector2 Max)? _dirt;
+    private TarselMasking? _dirtLayer;
+    private (Vector2 Min, Vector2 Max) _sweep;
+    private float _sweepClock;
+    private int _sweeps;
+    private float _placeless;
+    private CueSpot _turn;
+    private bool _armed;
 
     public SwitchPlay(Engine engine) => _engine = engine;
 
@@ -66,7 +80,19 @@ public sealed class SwitchPlay
         switch (_mode)
         {
             case Mode.Scanning:
-                StepThrough(pointer, Stops(board));
+                var stops = Stops(board);
+                StepThrough(pointer, stops);
+                if (press && _index < 0 && board.Waiting)
+                {
+                    // Pressed while what the touch waits for is on its way (a ball toward the gun): it acts the moment that is there.
+                    _armed = true;
+                }
+                else if (_armed && _index >= 0)
+                {
+                    _armed = false;
+                    press = true;
+                }
+                _armed &= board.Waiting;
                 if (press && _index >= 0)
                 {
                     pointer.Finish();
@@ -76,7 +102,16 @@ public sealed class SwitchPlay
                         Become(Mode.Following);
                         return true;
                     }
-                    Become(Mode.Pressing);
+                    var spot = stops[Math.Min(_index, stops.Count - 1)];
+                    if (spot.Kind == CueKind.Turn)
+                    {
+                        Become(Mode.Turning);
+                        _turn = spot;
+                        Turn(pointer);
+                        return true;
+                    }
+                    // A button is only ever tapped: the finger comes up the next frame, so it acts at once.
+                    Become(spot.Thing?.GetComponent<UIButton>() is not null ? Mode.Tapping : Mode.Pressing);
                     return true;
                 }
                 return false;
@@ -90,6 +125,17 @@ public sealed class SwitchPlay
                 }
                 Become(Mode.Scanning);
                 return false;
+            case Mode.Tapping:
+                Become(Mode.Scanning);
+                return false;
+            case Mode.Turning:
+                if (!StillToTurn(board) || _clock > LongestRub)
+                {
+                    Become(Mode.Scanning);
+                    return false;
+                }
+                Turn(pointer);
+                return true;
             case Mode.Pressing:
                 if (_clock < SettleSeconds)
                 {
@@ -99,6 +145,7 @@ public sealed class SwitchPlay
                 {
                     _gesture = board.Gesture;
                     _dirt = DirtOf(board);
+                    _dirtLayer = board.Places.FirstOrDefault(p => p.Kind == CueKind.Dirt).Thing?.GetComponent<TarselMasking>();
                     pointer.Travel(CueBoard.ToScreen(_engine, _gesture?.Start ?? (_dirt!.Value.Min + _dirt.Value.Max) / 2f));
                     Become(Mode.ReadyToRub);
                     return true;
@@ -118,6 +165,13 @@ public sealed class SwitchPlay
                     return false;
                 }
                 StepThrough(pointer, board.Places);
+                _placeless = board.Places.Count == 0 ? _placeless + deltaTime : 0f;
+                if (_placeless >= SettleSeconds)
+                {
+                    // Its places are done with while it was held (the cleaner has sprayed the bowls): the finger comes up by itself.
+                    Become(Mode.Dropping);
+                    return false;
+                }
                 if (press)
                 {
                     // The finger comes up a frame after the pointer stands on the place, so the drop lands there.
@@ -169,6 +223,8 @@ public sealed class SwitchPlay
         _clock = 0f;
         _index = -1;
         _count = -1;
+        _sweeps = 0;
+        _placeless = 0f;
         _engine.Log.Debug($"Switch: {mode.ToString().ToLowerInvariant()}");
     }
 
@@ -206,6 +262,34 @@ public sealed class SwitchPlay
         pointer.Advance(_engine.Time.DeltaTime);
     }
 
+    /// <summary>One turn of the finger round a thing to be turned takes this long, clockwise.</summary>
+    public const float TurnSeconds = 1f;
+
+    /// <summary>How far beside the middle of a thing to be turned the finger goes round, in world units.</summary>
+    private const float TurnRadius = 0.45f;
+
+    private bool StillToTurn(CueBoard board)
+    {
+        foreach (var spot in board.Touch)
+        {
+            if (spot.Kind == CueKind.Turn && spot.Thing == _turn.Thing)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Pressed beside the middle of the thing (a screwdriver on its bolt), round and round it.</summary>
+    private void Turn(PointerGlide pointer)
+    {
+        float angle = -_clock / TurnSeconds * MathF.Tau;
+        var world = _turn.Point + TurnRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var screen = CueBoard.ToScreen(_engine, world);
+        pointer.Stop();
+        pointer.Position = Vector2.Clamp(screen, Vector2.Zero, new Vector2(_engine.ScreenWidth - 1, _engine.ScreenHeight - 1));
+    }
+
     private static (Vector2 Min, Vector2 Max)? DirtOf(CueBoard board)
     {
         foreach (var place in board.Places)
@@ -224,7 +308,7 @@ public sealed class SwitchPlay
     /// </summary>
     private void Rub(PointerGlide pointer)
     {
-        var world = _gesture is { } g && (_clock < GestureRubSeconds || _dirt is null) ? AlongGesture(g) : OverDirt();
+        var world = _gesture is { } g && (_clock < GestureRubSeconds || _dirt is null) ? AlongGesture(g) : OverDirt(pointer);
         var screen = CueBoard.ToScreen(_engine, world);
         pointer.Stop();
         pointer.Position = Vector2.Clamp(screen, Vector2.Zero, new Vector2(_engine.ScreenWidth - 1, _engine.ScreenHeight - 1));
@@ -234,20 +318,50 @@ public sealed class SwitchPlay
     private const float RowSeconds = 0.9f;
     private const float RowGap = 0.3f;
 
-    private Vector2 OverDirt()
+    /// <summary>
+    /// Row by row over where the dirt still shows, each sweep planned afresh from what is left and
+    /// lying half a gap lower than the one before. A tool that cleans a little off the finger (a
+    /// brush's bristles below the hand) has its rows moved by as much, so its cleaning part goes over
+    /// the dirt.
+    /// </summary>
+    private Vector2 OverDirt(PointerGlide pointer)
     {
-        var (min, max) = _dirt ?? (Vector2.Zero, Vector2.Zero);
-        int rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / RowGap));
-        float time = _clock / RowSeconds;
-        int row = (int)time % (rows + 1);
+        if (_sweeps == 0 || _sweepClock >= (Rows(_sweep) + 1) * RowSeconds)
+        {
+            _sweep = WhereDirtShows(pointer) ?? _dirt ?? (Vector2.Zero, Vector2.Zero);
+            _sweepClock = 0f;
+            _sweeps++;
+        }
+        var (min, max) = _sweep;
+        float time = _sweepClock / RowSeconds;
+        _sweepClock += _engine.Time.DeltaTime;
+        int row = (int)time;
         float t = time % 1f;
-        if ((int)time % 2 == 1)
+        if (row % 2 == 1)
         {
             t = 1f - t;
         }
-        // Each pass over the rows lies half a gap lower than the one before.
-        float shift = (int)(time / (rows + 1)) % 2 * RowGap / 2f;
+        float shift = _sweeps % 2 * RowGap / 2f;
         return new Vector2(min.X + (max.X - min.X) * t, MathF.Min(max.Y, min.Y + row * RowGap + shift));
+    }
+
+    private static int Rows((Vector2 Min, Vector2 Max) box) => Math.Max(1, (int)MathF.Ceiling((box.Max.Y - box.Min.Y) / RowGap));
+
+    /// <summary>The box of the dirt still shown, moved by how far the finger is from what the dirt follows; null when none shows.</summary>
+    private (Vector2 Min, Vector2 Max)? WhereDirtShows(PointerGlide pointer)
+    {
+        if (_dirtLayer is not { IsDestroyed: false } layer || CueDirt.Box(layer) is not var (min, max))
+        {
+            return null;
+        }
+        var offset = Vector2.Zero;
+        if (layer.isFollowObject && layer.objectToFollow is { IsDestroyed: false } follows)
+        {
+            var finger = _engine.MainCamera.ScreenToWorld(new Vector3(pointer.Position, 0f));
+            var p = follows.Transform.Position;
+            offset = new Vector2(finger.X - p.X, finger.Y - p.Y);
+        }
+        return (min + offset, max + offset);
     }
 
     private Vector2 AlongGesture(CueGesture gesture)
@@ -262,6 +376,6 @@ public sealed class SwitchPlay
     }
 
     private bool BarFull() => _engine.FindOrNull("BarFilling")?.GetComponent<UIImage>() is { } bar
-        ? bar.FillAmount >= 0.999f
+        ? bar.FillAmount >= 1f
         : _clock > 6f;
 }

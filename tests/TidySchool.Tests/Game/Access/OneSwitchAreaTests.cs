@@ -1,15 +1,18 @@
 using System.Numerics;
 using TidySchool.Game.Access;
 using TidySchool.Game.Cues;
+using TidySchool.Game.Scenes.Bus;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Settings;
+using TidySchool.Platform.UI;
+using TidySchool.Tests.Game.Cues;
 using TidySchool.Tests.Game.GrownUps;
 
 namespace TidySchool.Tests.Game.Access;
 
 /// <summary>
 /// A child with one switch and nothing else: the pointer steps by itself through what glows, and the
-/// child presses Space when it stands on something not yet tried since the screen last changed, on
+/// child presses Space when it has come to rest on something not yet tried since the screen last changed, on
 /// the place a held thing goes to, where the hint hand starts, or when it waits at the dirt to rub. On the hub the child knows
 /// which picture it wants. It sees the pointer, the glows and what the pointer is doing, never the
 /// scene's own objects.
@@ -20,6 +23,11 @@ public sealed class OneSwitchAreaTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     public void The_area_is_finished_from_the_hub_with_one_switch(int area)
     {
@@ -32,12 +40,15 @@ public sealed class OneSwitchAreaTests
         var pointer = game.Engine.FindComponent<PointerPicture>()!.Pointer;
         var hub = HubArea.Get(area);
         Vector2 Screen(Vector2 world) => CueBoard.ToScreen(game.Engine, world);
+        static bool Inside(Vector2 p, Vector2 a, Vector2 b) =>
+            p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
 
         var tried = new HashSet<string>(StringComparer.Ordinal);
         var trace = new List<string>();
         string scene = game.Scene;
         bool away = false;
         int presses = 0;
+        var was = new Vector2(float.NaN);
         for (float left = 900f; !(away && game.Scene == SceneChain.Hub && game.Settings.GetInt(hub.DoneKey) == 1); left -= 0.1f)
         {
             Assert.True(left > 0f, $"area {area} not finished by one switch: in {game.Scene}, the pointer {pointer.Switch.Doing} at {pointer.Glide.Position}; "
@@ -52,10 +63,17 @@ public sealed class OneSwitchAreaTests
             string doing = pointer.Switch.Doing;
             var at = pointer.Glide.Position;
             var list = doing == "Carrying" ? board.Places : board.Touch;
+            // On a thing once the pointer has come to rest inside what it covers (a thing that pulses moves a little under it).
+            bool resting = Vector2.Distance(at, was) < 3f;
+            was = at;
             int on = -1;
-            for (int i = 0; i < list.Count && on < 0; i++)
+            for (int i = 0; i < list.Count && resting; i++)
             {
-                on = Vector2.Distance(Screen(list[i].Point), at) < 2f ? i : -1;
+                if (Inside(at, Screen(list[i].Min), Screen(list[i].Max))
+                    && (on < 0 || Vector2.Distance(Screen(list[i].Point), at) < Vector2.Distance(Screen(list[on].Point), at)))
+                {
+                    on = i;
+                }
             }
             bool press = false;
             bool onTheHand = doing == "Scanning" && on < 0 && board.Gesture is { } way && Vector2.Distance(Screen(way.Start), at) < 2f;
@@ -69,6 +87,11 @@ public sealed class OneSwitchAreaTests
             {
                 press = true;
                 tried.Clear();
+                if (doing == "Carrying" && board.Held?.Name is { Length: > 0 } carried)
+                {
+                    // What came since may be tried again; the thing just put down (the duster beside the done button) after the rest.
+                    tried.Add(carried);
+                }
             }
             else if (doing == "Scanning" && on >= 0)
             {
@@ -96,5 +119,24 @@ public sealed class OneSwitchAreaTests
         }
         Assert.Equal(0, game.Host.Log.Entries.Count(e => e.Message.StartsWith("Input: press at", StringComparison.Ordinal)));
         Assert.True(presses > 3);
+    }
+
+    [Fact]
+    public void A_press_while_the_balls_are_on_their_way_fires_the_gun_the_moment_one_of_the_target_colour_is_in_reach()
+    {
+        var game = CuePlay.PlayUntil(7, e => e.ActiveScene.Name == ColorGun.SceneName && e.FindOrNull("Fire0") is not null);
+        game.Settings.SetInt(SwitchPlay.OnKey, 1);
+        var bar = game.Find(ColorGun.BarName).GetComponent<UIImage>()!;
+        Assert.True(game.Host.StepUntil(() => CueBoard.Now(game.Engine) is { Waiting: true, Touch.Count: 0 }, 10f), "the gun never waited for a ball");
+        float before = bar.FillAmount;
+
+        // One press, long before any ball is in reach.
+        game.Host.PressKey(PointerKeys.Space);
+        game.Host.Step();
+        Assert.Empty(game.Engine.FindComponents<BulletsMove>());
+        Assert.True(game.Host.StepUntil(() => game.Engine.FindComponents<BulletsMove>().Any(), 30f), "the press never fired");
+        game.Host.StepSeconds(1.5f);
+        Assert.True(bar.FillAmount > before, $"the shot missed: the bar went from {before} to {bar.FillAmount}");
+        Assert.Equal("Scanning", game.Engine.FindComponent<PointerPicture>()!.Pointer.Switch.Doing);
     }
 }
