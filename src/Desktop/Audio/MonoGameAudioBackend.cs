@@ -8,7 +8,9 @@ namespace TidySchool.Desktop.Audio;
 /// <summary>
 /// Sounds through MonoGame's OpenAL. The first time the device fails (no sound card, as under Xvfb,
 /// or OpenAL missing) it logs one warning and hands everything to a <see cref="SilentAudioBackend"/>
-/// for the rest of the run, keeping handles unique.
+/// for the rest of the run, keeping handles unique. The device is opened on a worker as soon as the
+/// backend is made, while the window comes up (reaching the system's sound server can take a good
+/// part of a second); the first call that needs it waits for it.
 /// </summary>
 public sealed class MonoGameAudioBackend : IFrameAudio
 {
@@ -19,23 +21,28 @@ public sealed class MonoGameAudioBackend : IFrameAudio
     private SilentAudioBackend? _silent;
     private int _nextHandle = 1;
     private bool _paused;
+    private Task<Exception?>? _opening;
 
     public MonoGameAudioBackend(Log log)
     {
         _log = log;
-        AlsaErrorSilencer.Apply();
-        Guard(() =>
-        {
-            // Opening the device here, rather than at the first sound, puts the warning at start-up.
-            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
-        });
+        // Opened now, rather than at the first sound, so that a missing device is told at start-up.
+        _opening = Task.Run(Open);
     }
 
-    public bool IsSilent => _silent is not null;
+    public bool IsSilent
+    {
+        get
+        {
+            Opened();
+            return _silent is not null;
+        }
+    }
 
     public int Play(AudioClip clip, bool loop, float volume)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        Opened();
         if (_silent is not null)
         {
             return _silent.Play(clip, loop, volume);
@@ -67,6 +74,7 @@ public sealed class MonoGameAudioBackend : IFrameAudio
 
     public void Stop(int handle)
     {
+        Opened();
         if (_silent is not null)
         {
             _silent.Stop(handle);
@@ -83,6 +91,7 @@ public sealed class MonoGameAudioBackend : IFrameAudio
 
     public bool IsPlaying(int handle)
     {
+        Opened();
         if (_silent is not null)
         {
             return _silent.IsPlaying(handle);
@@ -92,6 +101,7 @@ public sealed class MonoGameAudioBackend : IFrameAudio
 
     public void SetVolume(int handle, float volume)
     {
+        Opened();
         if (_silent is not null)
         {
             _silent.SetVolume(handle, volume);
@@ -104,6 +114,7 @@ public sealed class MonoGameAudioBackend : IFrameAudio
 
     public void SetPaused(bool paused)
     {
+        Opened();
         _paused = paused;
         if (_silent is not null)
         {
@@ -126,10 +137,15 @@ public sealed class MonoGameAudioBackend : IFrameAudio
         });
     }
 
-    public void Advance(float deltaTime) => _silent?.Advance(deltaTime);
+    public void Advance(float deltaTime)
+    {
+        Opened();
+        _silent?.Advance(deltaTime);
+    }
 
     public void Dispose()
     {
+        Opened();
         foreach (var instance in _playing.Values)
         {
             instance.Dispose();
@@ -175,23 +191,59 @@ public sealed class MonoGameAudioBackend : IFrameAudio
         }
     }
 
+    /// <summary>Opens the device on the worker; what it failed with, or null.</summary>
+    private static Exception? Open()
+    {
+        AlsaErrorSilencer.Apply();
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            return null;
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            return e;
+        }
+    }
+
+    /// <summary>Waits, the first time, for the device being opened, and goes silent if it could not be.</summary>
+    private void Opened()
+    {
+        if (_opening is not { } opening)
+        {
+            return;
+        }
+        _opening = null;
+        if (opening.GetAwaiter().GetResult() is { } failure and not InstancePlayLimitException)
+        {
+            GoSilent(failure);
+        }
+    }
+
+    private static bool IsDeviceFailure(Exception e) => e is NoAudioHardwareException or InstancePlayLimitException
+        or DllNotFoundException or TypeInitializationException or InvalidOperationException;
+
     private void Guard(Action action)
     {
         try
         {
             action();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException
-            or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        catch (Exception e) when (IsDeviceFailure(e))
         {
             if (e is InstancePlayLimitException)
             {
                 return;
             }
-            _log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silently.");
-            Dispose();
-            _silent = new SilentAudioBackend(_nextHandle);
-            _silent.SetPaused(_paused);
+            GoSilent(e);
         }
+    }
+
+    private void GoSilent(Exception e)
+    {
+        _log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silently.");
+        Dispose();
+        _silent = new SilentAudioBackend(_nextHandle);
+        _silent.SetPaused(_paused);
     }
 }
