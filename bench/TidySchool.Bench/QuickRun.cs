@@ -46,6 +46,8 @@ public static class QuickRun
     /// <summary>The stamp at three sizes against the literal loop and OpenCV's filled circle.</summary>
     public static void Stamps(string? openCvMissing)
     {
+        // as a scrubbing scene does when it gets ready
+        TidySchool.Game.Mechanics.BrushPainter.PrepareCode().Wait();
         foreach (int size in new[] { 8, 24, 64 })
         {
             using var setup = new StampSetup(size);
@@ -59,7 +61,7 @@ public static class QuickRun
             Time(n => setup.FastStamp(n), 500);
             double literal = Best(() => Time(setup.LiteralStamp, rounds));
             double fast = Best(() => Time(n => setup.FastStamp(n), rounds));
-            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800; first stamp on a fresh layer {first * 1e6:0.0} µs)");
+            Console.WriteLine($"stamp size {size} vs literal reference: {literal / fast:0.0}x ({fast * 1e9 / rounds:0} ns vs {literal * 1e9 / rounds:0} ns per stamp, 1200 x 800; first stamp on a fresh layer {first * 1e6:0.0} µs after the scene got the code ready)");
             if (openCvMissing is null)
             {
                 Time(setup.OpenCvStamp, 500);

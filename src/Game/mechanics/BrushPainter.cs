@@ -76,6 +76,44 @@ public sealed class BrushPainter
         ChangedTiles.Mark(r);
     }
 
+    private static Task? _codePrepared;
+
+    /// <summary>
+    /// Stamps on a small layer of its own on a worker, with the rubs a scene makes (clearing, over
+    /// what is clear already, restoring), so that a child's first rub does not wait for the stamp's
+    /// code to be compiled. Once a run.
+    /// </summary>
+    public static Task PrepareCode()
+    {
+        var prepared = new Task(Prepare);
+        if (Interlocked.CompareExchange(ref _codePrepared, prepared, null) is { } earlier)
+        {
+            return earlier;
+        }
+        prepared.Start(TaskScheduler.Default);
+        return prepared;
+    }
+
+    private static void Prepare()
+    {
+        const int size = 96;
+        var layer = new byte[size * size * 4];
+        Array.Fill(layer, (byte)255);
+        var painter = new BrushPainter();
+        painter.SetTarget(layer, size, size);
+        foreach (int radius in new[] { 4, 24 })
+        {
+            painter.SetRadius(radius);
+            for (int round = 0; round < 3; round++)
+            {
+                painter.Stamp(size / 2, size / 2, 0);
+                painter.Line(10, 10, size - 10, size - 10, 0);
+                painter.Stamp(size / 2, size / 2, 255);
+            }
+            painter.TakeChanged();
+        }
+    }
+
     /// <summary>One disc at texel (x, y); returns how many alpha-1 texels it cleared.</summary>
     /// <remarks>Compiled fully at once, with the row writes: a scene's first rub runs no half-compiled vector code.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

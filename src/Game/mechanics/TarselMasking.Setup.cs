@@ -25,6 +25,11 @@ public partial class TarselMasking
             RegionFill.PrepareCode();
             Filler().ReadyMarks();
         }
+        else
+        {
+            // Likewise the stamp, for the child's first rub.
+            BrushPainter.PrepareCode();
+        }
     }
 
     public void StartupValidation()
