@@ -83,16 +83,7 @@ public sealed class BrushPainter
     /// what is clear already, restoring), so that a child's first rub does not wait for the stamp's
     /// code to be compiled. Once a run.
     /// </summary>
-    public static Task PrepareCode()
-    {
-        var prepared = new Task(Prepare);
-        if (Interlocked.CompareExchange(ref _codePrepared, prepared, null) is { } earlier)
-        {
-            return earlier;
-        }
-        prepared.Start(TaskScheduler.Default);
-        return prepared;
-    }
+    public static Task PrepareCode() => OnceOnWorker.Start(ref _codePrepared, Prepare);
 
     private static void Prepare()
     {

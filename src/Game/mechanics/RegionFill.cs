@@ -50,16 +50,7 @@ public sealed class RegionFill
     /// Runs every fill on a small picture on a worker, often enough that the runtime compiles them
     /// fully, so that a child's first tap on a picture fills as quickly as the later ones. Once a run.
     /// </summary>
-    public static Task PrepareCode()
-    {
-        var prepared = new Task(Prepare);
-        if (Interlocked.CompareExchange(ref _codePrepared, prepared, null) is { } earlier)
-        {
-            return earlier;
-        }
-        prepared.Start(TaskScheduler.Default);
-        return prepared;
-    }
+    public static Task PrepareCode() => OnceOnWorker.Start(ref _codePrepared, Prepare);
 
     private static void Prepare()
     {
