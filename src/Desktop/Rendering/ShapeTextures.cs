@@ -22,20 +22,22 @@ public sealed class ShapeTextures : IDisposable
     {
         _uploader = uploader;
         _device = device;
-        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        White.SetData(new byte[] { 255, 255, 255, 255 });
-        ChalkGrain = new Texture2D(device, Rendering.ChalkGrain.Size, Rendering.ChalkGrain.Size, false, SurfaceFormat.Color);
-        ChalkGrain.SetData(Rendering.ChalkGrain.Pixels());
+        White = Upload(1, 1, [255, 255, 255, 255]);
     }
 
     public Texture2D White { get; }
 
-    /// <summary>The tiling grain of chalk lines (see <see cref="Rendering.ChalkGrain"/>), read with wrapping.</summary>
-    public Texture2D ChalkGrain { get; }
+    private Texture2D? _chalkGrain;
 
-    public int Count => 2 + _particles.Count + _rounded.Count;
+    /// <summary>
+    /// The tiling grain of chalk lines (see <see cref="Rendering.ChalkGrain"/>), read with wrapping;
+    /// made at the first chalk line, so a start without a board does not wait for its noise.
+    /// </summary>
+    public Texture2D ChalkGrain => _chalkGrain ??= Upload(Rendering.ChalkGrain.Size, Rendering.ChalkGrain.Size, Rendering.ChalkGrain.Pixels());
 
-    public long Bytes => 4 + TextureCache<int>.BytesOf(ChalkGrain) + _particles.Count * (long)ParticleSize * ParticleSize * 4 + _rounded.Bytes;
+    public int Count => 1 + (_chalkGrain is null ? 0 : 1) + _particles.Count + _rounded.Count;
+
+    public long Bytes => 4 + (_chalkGrain is null ? 0 : TextureCache<int>.BytesOf(_chalkGrain)) + _particles.Count * (long)ParticleSize * ParticleSize * 4 + _rounded.Bytes;
 
     public Texture2D Particle(ParticleShape shape)
     {
@@ -76,7 +78,7 @@ public sealed class ShapeTextures : IDisposable
     public void Dispose()
     {
         White.Dispose();
-        ChalkGrain.Dispose();
+        _chalkGrain?.Dispose();
         foreach (var texture in _particles.Values)
         {
             texture.Dispose();
