@@ -346,6 +346,53 @@ internal sealed class NearRegion
         }
     }
 
+    /// <summary>
+    /// Writes every texel of the region's 64-texel words between columns <paramref name="minX"/> and
+    /// <paramref name="maxX"/> in the rows found: <paramref name="value"/> in the region, 0 elsewhere.
+    /// Returns the first and last column written.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public (int FromX, int ToX) WriteWhole(Span<uint> texels, uint value, int minX, int maxX)
+    {
+        int first = minX >> 6, last = maxX >> 6;
+        for (int y = FromRow; y <= ToRow; y++)
+        {
+            var row = RegionRow(y);
+            var line = texels.Slice(y * _width, _width);
+            for (int j = first; j <= last; j++)
+            {
+                WriteWord(line, j * 64, row[j], value);
+            }
+        }
+        return (first * 64, Math.Min(_width - 1, last * 64 + 63));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteWord(Span<uint> line, int x0, ulong m, uint value)
+    {
+        if (Vector256.IsHardwareAccelerated && x0 + 64 <= line.Length)
+        {
+            var paint = Vector256.Create(value);
+            ref uint at = ref Unsafe.Add(ref MemoryMarshal.GetReference(line), x0);
+            for (int k = 0; k < 64; k += 8)
+            {
+                uint b = (uint)(m >> k) & 0xFF;
+                var lanes = b switch
+                {
+                    0 => Vector256<uint>.Zero,
+                    0xFF => paint,
+                    _ => Lanes(b) & paint,
+                };
+                lanes.StoreUnsafe(ref at, (nuint)k);
+            }
+            return;
+        }
+        for (int x = x0, end = Math.Min(line.Length, x0 + 64); x < end; x++)
+        {
+            line[x] = (m & (1UL << (x - x0))) != 0 ? value : 0;
+        }
+    }
+
     private static readonly Vector256<uint> LaneBits = Vector256.Create(1u, 2u, 4u, 8u, 16u, 32u, 64u, 128u);
 
     /// <summary>The lanes of eight texels whose bits are set in the low byte of <paramref name="bits"/>, as all-ones lanes.</summary>

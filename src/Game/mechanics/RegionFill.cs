@@ -12,17 +12,19 @@ namespace TidySchool.Game.Mechanics;
 /// A fill finds the 4-connected region of texels that pass its test from the start texel; the
 /// start texel counts only when one of its neighbours passes too (a one-texel island stays as it is).
 /// The marks of the fills with a visited buffer are kept in <see cref="LockMask"/>, one buffer reused
-/// from fill to fill with only its marked rows cleared, so filling allocates nothing once warm.
+/// from fill to fill: only the rectangle the last fill marked is cleared, and a colour fill writes its
+/// rectangle whole (mark or nothing) in the same pass that clears the last marks under it, so
+/// filling allocates nothing once warm and each fill writes its marks' memory once.
 /// </summary>
 public sealed class RegionFill
 {
     private int[] _stack = new int[512];
     private int _top;
     private byte[]? _lock;
-    // The texels the marks of the last fill may lie in, as indices into the buffer: kept as indices,
-    // not rows, so that a new picture of the same size but another width clears the right ones.
-    private int _lockFrom = int.MaxValue;
-    private int _lockTo = -1;
+    // The rectangle the marks of the last fill lie in, in the width of the picture they were made on,
+    // so that a new picture of the same size but another width clears the right texels. Outside it
+    // the lock is all zeros.
+    private MarkedRect _marked = MarkedRect.None;
 
     private static Task? _codePrepared;
 
@@ -39,8 +41,7 @@ public sealed class RegionFill
         if (_lock is null || _lock.Length != length)
         {
             _lock = new byte[length];
-            _lockFrom = int.MaxValue;
-            _lockTo = -1;
+            _marked = MarkedRect.None;
             _lock.AsSpan().Clear();
         }
         _near.Ready(Width, Height);
@@ -134,7 +135,7 @@ public sealed class RegionFill
             return FillResult.NotStarted;
         }
         // within threshold 0 of the start's colour is exactly its colour; this fill keeps no marks
-        return NearScan(Pixels, h, 0, x, y, paint, marks: false, paints: true, area: false, lockReady: false);
+        return NearScan(Pixels, h, 0, x, y, paint, marks: false, paints: true, area: false);
     }
 
     public FillResult FloodFillWithTreshold(int x, int y)
@@ -148,7 +149,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return NearScan(Pixels, h, Threshold, x, y, paint, marks: true, paints: true, area: false, lockReady: false);
+        return NearScan(Pixels, h, Threshold, x, y, paint, marks: true, paints: true, area: false);
     }
 
     public FillResult FloodFillMaskOnly(int x, int y)
@@ -162,7 +163,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return NearScan(mask, h, 0, x, y, Paint, marks: true, paints: true, area: false, lockReady: false);
+        return NearScan(mask, h, 0, x, y, Paint, marks: true, paints: true, area: false);
     }
 
     public FillResult FloodFillMaskOnlyWithThreshold(int x, int y)
@@ -176,7 +177,7 @@ public sealed class RegionFill
         {
             return FillResult.NotStarted;
         }
-        return NearScan(mask, h, Threshold, x, y, paint, marks: true, paints: true, area: false, lockReady: false);
+        return NearScan(mask, h, Threshold, x, y, paint, marks: true, paints: true, area: false);
     }
 
     /// <summary>Lock area on <see cref="Pixels"/>: each channel the start's or the paint colour's.</summary>
@@ -187,7 +188,7 @@ public sealed class RegionFill
         LockStart(Mask, x, y, out uint h) ? Scan(new EitherTest(Mask!, h, Paint), x, y) : FillResult.NotStarted;
 
     public FillResult LockAreaFillWithThresholdMaskOnly(int x, int y) =>
-        LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: false, lockReady: true) : FillResult.NotStarted;
+        NearLockStart(x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: false) : FillResult.NotStarted;
 
     public FillResult LockMaskFillWithThreshold(int x, int y) =>
         LockStart(Pixels, x, y, out uint h) ? Scan(new NearEitherTest(Pixels, h, Paint, Threshold), x, y) : FillResult.NotStarted;
@@ -200,7 +201,22 @@ public sealed class RegionFill
     {
         x = Math.Clamp(x, 0, Math.Max(0, Width - 1));
         y = Math.Clamp(y, 0, Math.Max(0, Height - 1));
-        return LockStart(Mask, x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: true, lockReady: true) : FillResult.NotStarted;
+        return NearLockStart(x, y, out uint h) ? NearScan(Mask!, h, Threshold, x, y, 0, marks: true, paints: false, area: true) : FillResult.NotStarted;
+    }
+
+    /// <summary>
+    /// The start of the lock fills that find their region on bits: as <see cref="LockStart"/>, but the
+    /// lock is emptied here only when the fill cannot start; otherwise the fill's own write clears it.
+    /// </summary>
+    private bool NearLockStart(int x, int y, out uint h)
+    {
+        h = 0;
+        if (Mask is not { } mask || !Inside(x, y) || !MayStartOn(h = ColourAt(mask, x, y)))
+        {
+            FreshLock();
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Every lock fill begins with an empty lock area, so a stroke that cannot start keeps nothing of the last one.</summary>
@@ -219,17 +235,17 @@ public sealed class RegionFill
     /// <summary>
     /// A fill whose texels pass within <paramref name="threshold"/> of <paramref name="h"/> in
     /// <paramref name="colours"/> (threshold 0: exactly its colour). With <paramref name="marks"/> it
-    /// leaves its region in the lock, which <paramref name="lockReady"/> says is empty already.
+    /// leaves its region, and nothing of the last fill's, in the lock.
     /// </summary>
-    private FillResult NearScan(byte[] colours, uint h, byte threshold, int x, int y, uint paint, bool marks, bool paints, bool area, bool lockReady)
+    private FillResult NearScan(byte[] colours, uint h, byte threshold, int x, int y, uint paint, bool marks, bool paints, bool area)
     {
-        if (marks && !lockReady)
-        {
-            FreshLock();
-        }
         // The start texel joins only through a neighbour that passes.
         if (!_near.Find(colours, h, threshold, x, y, Width, Height))
         {
+            if (marks)
+            {
+                FreshLock();
+            }
             return new FillResult(true, RectInt.Empty, 0, 0);
         }
         var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
@@ -238,9 +254,7 @@ public sealed class RegionFill
         int minY = _near.FromRow, maxY = _near.ToRow;
         if (marks)
         {
-            _near.Write(MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()), LockMark);
-            _lockFrom = Math.Min(_lockFrom, minY * Width);
-            _lockTo = Math.Max(_lockTo, (maxY + 1) * Width - 1);
+            Remark(minX, minY, maxX, maxY);
         }
         if (paints)
         {
@@ -250,7 +264,7 @@ public sealed class RegionFill
         return new FillResult(true, changed, area ? full : 0, filled);
     }
 
-    /// <summary>Clears the marks of the last fill (only the rows it marked) or makes the buffer when the size changed.</summary>
+    /// <summary>Clears the marks of the last fill (only the rectangle it marked) or makes the buffer when the size changed.</summary>
     private void FreshLock()
     {
         int length = Width * Height * 4;
@@ -258,16 +272,77 @@ public sealed class RegionFill
         {
             _lock = new byte[length];
         }
-        else if (_lockFrom <= _lockTo)
+        else
         {
-            int from = Math.Max(0, _lockFrom * 4), to = Math.Min(_lock.Length, (_lockTo + 1) * 4);
+            ClearMarked(MemoryMarshal.Cast<byte, uint>(_lock.AsSpan()), _marked, keepFromX: 0, keepToX: -1, keepFromY: 0, keepToY: -1);
+        }
+        _marked = MarkedRect.None;
+    }
+
+    /// <summary>
+    /// Puts the region just found into the lock in place of the last fill's marks: the words of the
+    /// region's rectangle written whole, mark or nothing, and what the last marks had outside them cleared.
+    /// </summary>
+    private void Remark(int minX, int minY, int maxX, int maxY)
+    {
+        int length = Width * Height * 4;
+        if (_lock is null || _lock.Length != length || _marked.Width != Width)
+        {
+            // a new size gets a new buffer; marks made on a picture of another width go before the new ones are written
+            FreshLock();
+        }
+        var lk = MemoryMarshal.Cast<byte, uint>(_lock.AsSpan());
+        var (fromX, toX) = _near.WriteWhole(lk, LockMark, minX, maxX);
+        ClearMarked(lk, _marked, fromX, toX, minY, maxY);
+        _marked = new MarkedRect(Width, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// Clears the texels of <paramref name="last"/> in <paramref name="lk"/>, but for those in the
+    /// columns keepFromX..keepToX of the rows keepFromY..keepToY of this picture (just written).
+    /// </summary>
+    private void ClearMarked(Span<uint> lk, MarkedRect last, int keepFromX, int keepToX, int keepFromY, int keepToY)
+    {
+        if (last.IsEmpty)
+        {
+            return;
+        }
+        int w = last.Width;
+        if (w != Width)
+        {
+            // marks of a picture of another width: its rectangle's first to last texel, all of them
+            int from = Math.Max(0, last.MinY * w + last.MinX), to = Math.Min(lk.Length, last.MaxY * w + last.MaxX + 1);
             if (to > from)
             {
-                _lock.AsSpan(from, to - from).Clear();
+                lk[from..to].Clear();
+            }
+            return;
+        }
+        for (int y = last.MinY; y <= last.MaxY; y++)
+        {
+            var row = lk.Slice(y * w, w);
+            if (y < keepFromY || y > keepToY || keepToX < last.MinX || keepFromX > last.MaxX)
+            {
+                row[last.MinX..(last.MaxX + 1)].Clear();
+                continue;
+            }
+            if (last.MinX < keepFromX)
+            {
+                row[last.MinX..keepFromX].Clear();
+            }
+            if (last.MaxX > keepToX)
+            {
+                row[(keepToX + 1)..(last.MaxX + 1)].Clear();
             }
         }
-        _lockFrom = int.MaxValue;
-        _lockTo = -1;
+    }
+
+    /// <summary>The rectangle of a fill's marks, inclusive, on a picture <see cref="Width"/> wide.</summary>
+    private readonly record struct MarkedRect(int Width, int MinX, int MinY, int MaxX, int MaxY)
+    {
+        public static readonly MarkedRect None = new(0, 0, 0, -1, -1);
+
+        public bool IsEmpty => MaxX < MinX || MaxY < MinY;
     }
 
     /// <summary>
@@ -289,7 +364,7 @@ public sealed class RegionFill
             return new FillResult(true, RectInt.Empty, 0, 0);
         }
 
-        int minY = y, maxY = y;
+        int minY = y, maxY = y, minX = x, maxX = x;
         _top = 0;
         Push(x, y);
         while (_top > 0)
@@ -306,6 +381,8 @@ public sealed class RegionFill
             lk.Slice(row + xl, xr - xl + 1).Fill(LockMark);
             minY = Math.Min(minY, sy);
             maxY = Math.Max(maxY, sy);
+            minX = Math.Min(minX, xl);
+            maxX = Math.Max(maxX, xr);
             if (sy > 0)
             {
                 SeedRow(test, lk, marks, row - w, sy - 1, xl, xr);
@@ -315,8 +392,7 @@ public sealed class RegionFill
                 SeedRow(test, lk, marks, row + w, sy + 1, xl, xr);
             }
         }
-        _lockFrom = Math.Min(_lockFrom, minY * w);
-        _lockTo = Math.Max(_lockTo, (maxY + 1) * w - 1);
+        _marked = new MarkedRect(w, minX, minY, maxX, maxY);
         return new FillResult(true, RectInt.Empty, 0, 0);
     }
 

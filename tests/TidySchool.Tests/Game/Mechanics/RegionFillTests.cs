@@ -211,6 +211,46 @@ public sealed class RegionFillTests
         }
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void One_fill_kept_across_pictures_of_the_same_size_and_other_widths_carries_no_marks_over(int seed)
+    {
+        // a canvas that is handed a new picture keeps its filler, and with it the last picture's marks
+        var rng = new Random(seed);
+        var shapes = new[] { (384, 2), (192, 4), (128, 6), (96, 8), (64, 12), (48, 16), (24, 32), (12, 64), (768, 1) };
+        var fills = Enum.GetValues<Fill>();
+        var fast = new RegionFill();
+        byte[]? canvasLock = null;
+        for (int round = 0; round < 120; round++)
+        {
+            var (w, h) = shapes[rng.Next(shapes.Length)];
+            var picture = Picture(rng, w, h);
+            var mask = Picture(rng, w, h);
+            fast.SetTarget((byte[])picture.Clone(), mask, w, h);
+            var slow = new LiteralFills { pixels = (byte[])picture.Clone(), maskPixels = mask, texWidth = w, texHeight = h };
+            for (int step = 0; step < 3; step++)
+            {
+                var fill = fills[rng.Next(fills.Length)];
+                var paint = Palette[rng.Next(Palette.Length)];
+                fast.PaintColor = paint;
+                fast.Threshold = 128;
+                slow.paintColor = new[] { paint.R, paint.G, paint.B, paint.A };
+                slow.paintThreshold = 128;
+                int x = Coordinate(rng, w), y = Coordinate(rng, h);
+                Run(fill, fast, slow, ref canvasLock, x, y);
+                string where = $"seed {seed} round {round} step {step}: {fill} at ({x}, {y}) on {w} × {h}";
+                Assert.True(slow.pixels.AsSpan().SequenceEqual(fast.Pixels), "pixels differ: " + where);
+                // the reference starts each picture with no marks; from its first fill that keeps them on, both must agree
+                if (slow.lockMaskPixels is not null)
+                {
+                    Assert.True(slow.lockMaskPixels.AsSpan().SequenceEqual(canvasLock), "lock marks differ: " + where);
+                }
+            }
+        }
+    }
+
     private static RegionFill Plain(int w, int h, Color32 everywhere, out byte[] pixels)
     {
         pixels = new byte[w * h * 4];
