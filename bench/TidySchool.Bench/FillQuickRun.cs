@@ -53,17 +53,33 @@ public static class FillQuickRun
             Time(() => setup.MaskFill(), 30);
             double warm = Best(() => Time(() => setup.MaskFill(), 50)) / 50;
             string cold = $"first call {first * 1e3:0.00} ms after the scene got the code ready ({readying:0} ms on a worker)";
+            string line;
             if (openCvMissing is null)
             {
                 Time(() => setup.OpenCvFill(), 20);
                 double openCv = Best(() => Time(() => setup.OpenCvFill(), 50)) / 50;
-                Console.WriteLine($"mask fill 1024x768 vs OpenCV floodFill: {openCv / warm:0.0}x ({name}: {warm * 1e3:0.00} ms vs {openCv * 1e3:0.00} ms warm; {cold})");
+                line = $"mask fill 1024x768 vs OpenCV floodFill: {openCv / warm:0.0}x ({name}: {warm * 1e3:0.00} ms vs {openCv * 1e3:0.00} ms warm; {cold})";
             }
             else
             {
-                Console.WriteLine($"mask fill 1024x768: {warm * 1e3:0.00} ms warm ({name}; {cold})");
+                line = $"mask fill 1024x768: {warm * 1e3:0.00} ms warm ({name}; {cold})";
             }
+            // Beside the line: warm is the best of back-to-back calls, whose pictures stay in the caches;
+            // a child's taps come seconds apart, so the median call and a call after a pause are given too.
+            double medianWarm = Median(Enumerable.Range(0, 101).Select(_ => Time(() => setup.MaskFill(), 1)));
+            double paused = Median(Enumerable.Range(0, 9).Select(_ =>
+            {
+                Thread.Sleep(200);
+                return Time(() => setup.MaskFill(), 1);
+            }));
+            Console.WriteLine($"{line}; first vs warm {first / warm:0.0}x, vs median warm call {first / medianWarm:0.0}x ({medianWarm * 1e3:0.00} ms), a call 0.2 s after the last {paused * 1e3:0.00} ms (median of 9)");
         }
+    }
+
+    private static double Median(IEnumerable<double> times)
+    {
+        var sorted = times.OrderBy(t => t).ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static double Best(Func<double> run)
