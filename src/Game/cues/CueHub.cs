@@ -36,6 +36,7 @@ internal sealed class CueHub
 
     public void Update(Engine engine, GameObject layer, float dt)
     {
+        _renderersRead = false;
         if (engine.ActiveScene.Name != SceneChain.Hub)
         {
             EndShake();
@@ -144,6 +145,52 @@ internal sealed class CueHub
     }
 
     private static readonly string[] AreaButtons = Array.ConvertAll(HubArea.All, a => a.ButtonName);
+
+    private readonly List<SpriteRenderer> _renderers = new();
+    private bool _renderersRead;
+
+    /// <summary>
+    /// An area button of the hub as a child sees it: the box its picture covers (the sprites drawn
+    /// within the button's box) and the lowest draw order among them, so a glow can go behind it;
+    /// null for anything else. The button itself is only where a finger lands and draws nothing.
+    /// </summary>
+    public ((Vector2 Min, Vector2 Max) Box, string Layer, int Order)? PictureOf(Engine engine, GameObject button)
+    {
+        if (engine.ActiveScene.Name != SceneChain.Hub || Array.IndexOf(AreaButtons, button.Name) < 0
+            || button.GetComponent<UIElement>() is not { } element)
+        {
+            return null;
+        }
+        if (!_renderersRead)
+        {
+            engine.FindComponents(_renderers);
+            _renderersRead = true;
+        }
+        var (min, max) = CueSeer.UiBounds(engine, element);
+        (Vector2 Min, Vector2 Max)? box = null;
+        string layer = "Default";
+        int order = int.MaxValue;
+        foreach (var r in _renderers)
+        {
+            if (!r.IsLive || r.Sprite is null || r.GameObject.Scene != button.Scene || r.Color.A < 0.3f)
+            {
+                continue;
+            }
+            var b = r.Bounds;
+            var c = (b.Min + b.Max) * 0.5f;
+            if (c.X < min.X || c.Y < min.Y || c.X > max.X || c.Y > max.Y)
+            {
+                continue;
+            }
+            box = box is { } known ? (Vector2.Min(known.Min, b.Min), Vector2.Max(known.Max, b.Max)) : b;
+            if (r.SortingOrder < order)
+            {
+                order = r.SortingOrder;
+                layer = r.SortingLayerName;
+            }
+        }
+        return box is { } found ? (found, layer, order) : null;
+    }
 
     /// <summary>Back along the locks: the first area, not locked itself, whose finishing opens the way.</summary>
     internal static HubArea? FirstToPlay(Engine engine, HubArea locked)

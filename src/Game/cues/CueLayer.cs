@@ -20,7 +20,7 @@ public sealed class CueLayer : Component
     public const float GlowAfter = 2f;
 
     private const float BreathSeconds = 1.6f;
-    private const int MostGlows = 10;
+    private const int MostGlows = 12;
 
     private readonly CueBoard _board = new();
     private readonly CueSeer _seer;
@@ -120,23 +120,81 @@ public sealed class CueLayer : Component
                 Place(used++, spot, placeBreath, 1.35f, PlaceHalo);
             }
         }
-        foreach (var spot in _board.TouchList)
+        int focus = Focused();
+        for (int i = 0; i < _board.TouchList.Count; i++)
         {
-            // UI buttons are drawn above the world; a glow behind one would not show.
-            if (spot.Kind is CueKind.Glow or CueKind.Turn && used < MostGlows && spot.Thing?.GetComponent<UIElement>() is null)
+            var spot = _board.TouchList[i];
+            if (spot.Kind is not (CueKind.Glow or CueKind.Turn) || used >= MostGlows)
             {
-                Place(used++, spot, breath, 1.5f);
+                continue;
             }
+            // Where Tab or the switch has brought the game's pointer glows as brightly as a held thing's place.
+            float alpha = i == focus ? placeBreath : breath;
+            float halo = i == focus ? PlaceHalo : 0f;
+            if (spot.Thing?.GetComponent<UIElement>() is null)
+            {
+                Place(used++, spot, alpha, 1.5f, halo);
+            }
+            else if (i == focus && _hub.PictureOf(Engine, spot.Thing) is { } picture)
+            {
+                // An area of the hub is a button drawn by the pictures under it: the glow goes behind those.
+                // Only where the pointer stands, so a hub at rest keeps its pictures still and drawn once.
+                Behind(used++, picture, alpha, AreaGrowth, halo + AreaHalo);
+            }
+            // Other UI buttons are drawn above the world; a glow behind one would not show.
         }
-        if (_hub.PulsingPicture is var ((min, max), layer, order) && used < MostGlows)
+        if (_hub.PulsingPicture is { } pulsing && used < MostGlows)
         {
             // The area to play first: a glow behind its picture while it swells.
-            Place(used, new CueSpot(null, (min + max) * 0.5f, min, max, CueKind.Pulse), breath, 1.3f);
-            var renderer = _glows[used++].GetComponent<SpriteRenderer>()!;
-            renderer.SortingLayerName = layer;
-            renderer.SortingOrder = order - 1;
+            Behind(used++, pulsing, breath, 1.3f, 0f);
         }
         HideGlows(used);
+    }
+
+    /// <summary>How much wider than its picture an area's glow is, and how far its halo reaches past that.</summary>
+    private const float AreaGrowth = 1.5f;
+    private const float AreaHalo = 0.2f;
+
+    /// <summary>
+    /// The thing the game's own pointer (keys, a pad or the switch) stands on, as an index into the
+    /// things to touch, or -1: none, or the mouse or a finger has the pointer.
+    /// </summary>
+    private int Focused()
+    {
+        if (!Engine.Input.OwnPointerShown)
+        {
+            return -1;
+        }
+        var at = Engine.MainCamera.ScreenToWorld(new Vector3(Engine.Input.PointerPosition, 0f));
+        var p = new Vector2(at.X, at.Y);
+        int best = -1;
+        float nearest = float.MaxValue;
+        var list = _board.TouchList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var spot = list[i];
+            if (p.X < spot.Min.X || p.Y < spot.Min.Y || p.X > spot.Max.X || p.Y > spot.Max.Y)
+            {
+                continue;
+            }
+            float d = Vector2.DistanceSquared(p, spot.Point);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A glow behind a picture that is not one object: under the lowest of its sprites.</summary>
+    private void Behind(int index, ((Vector2 Min, Vector2 Max) Box, string Layer, int Order) picture, float alpha, float grow, float halo)
+    {
+        var (min, max) = picture.Box;
+        Place(index, new CueSpot(null, (min + max) * 0.5f, min, max, CueKind.Glow), alpha, grow, halo);
+        var renderer = _glows[index].GetComponent<SpriteRenderer>()!;
+        renderer.SortingLayerName = picture.Layer;
+        renderer.SortingOrder = picture.Order - 1;
     }
 
     /// <summary>How far a place's glow reaches past it on each side, in world units, besides its growth.</summary>

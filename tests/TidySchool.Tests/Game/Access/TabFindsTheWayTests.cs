@@ -2,6 +2,7 @@ using System.Numerics;
 using TidySchool.Game.Access;
 using TidySchool.Game.Cues;
 using TidySchool.Game.Scenes.Playground;
+using TidySchool.Platform.Graphics;
 using TidySchool.Platform.Settings;
 using TidySchool.Tests.Game.Shell;
 
@@ -18,6 +19,17 @@ public sealed class TabFindsTheWayTests
 
     private static Vector2 Screen(ShellGame game, Vector2 world) => CueBoard.ToScreen(game.Engine, world);
 
+    /// <summary>The hub with every area open, half a second after it opened: nothing glows yet.</summary>
+    private static ShellGame HubJustOpened()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(TidySchool.Game.Shell.ProgressKeys.OpenAllAreas, 1);
+        var game = GrownUps.GrownUpGame.Create(settings);
+        game.Open("SelectionScene");
+        game.Host.StepSeconds(0.5f);
+        return game;
+    }
+
     private static string On(ShellGame game)
     {
         var at = Pointer(game).Glide.Position;
@@ -28,11 +40,7 @@ public sealed class TabFindsTheWayTests
     [Fact]
     public void On_a_hub_just_opened_the_first_tab_goes_to_area_one_and_each_tab_to_the_next_area()
     {
-        var settings = new MemorySettings();
-        settings.SetInt(TidySchool.Game.Shell.ProgressKeys.OpenAllAreas, 1);
-        var game = GrownUps.GrownUpGame.Create(settings);
-        game.Open("SelectionScene");
-        game.Host.StepSeconds(0.5f);
+        var game = HubJustOpened();
         Assert.Empty(CueBoard.Now(game.Engine).Touch);
 
         var reached = new List<string>();
@@ -49,6 +57,45 @@ public sealed class TabFindsTheWayTests
         var at = Pointer(game).Glide.Position;
         Assert.Contains(CueBoard.Now(game.Engine).Touch, s => s.Name is "girl" or "boy"
             && at.X >= Screen(game, s.Min).X && at.X <= Screen(game, s.Max).X);
+    }
+
+    /// <summary>Each area's button and a picture that draws the area under it, as the hub's layout has them.</summary>
+    public static TheoryData<string, string> Areas => new()
+    {
+        { "Button1", "FootballNet" },
+        { "Button2", "SwingBroken" },
+        { "Button3", "slide 1" },
+        { "Button4", "Bathroom" },
+        { "Button5", "Classroom" },
+        { "Button6", "TablesAndWalls" },
+        { "Button7", "BusBefore" },
+        { "Button8", "CanteenBefore" },
+    };
+
+    [Fact]
+    public void On_the_hub_the_area_tab_comes_to_glows_behind_its_picture_brighter_than_anything_else()
+    {
+        var game = HubJustOpened();
+
+        foreach (var (button, pictureName) in Areas.Select(row => ((string)row[0], (string)row[1])))
+        {
+            game.Host.PressKey(PointerKeys.Tab);
+            game.Host.StepSeconds(PointerGlide.TravelSeconds + 0.1f);
+            Assert.Equal(button, On(game));
+            var picture = game.Find(pictureName).GetComponent<SpriteRenderer>()!;
+            var (min, max) = picture.Bounds;
+            var middle = (min + max) * 0.5f;
+            var glows = game.Engine.FindComponents<SpriteRenderer>()
+                .Where(r => r.GameObject.Name == CueLayer.GlowName && r.GameObject.ActiveInHierarchy).ToList();
+            var behind = glows.Where(g => Vector2.Distance((g.Bounds.Min + g.Bounds.Max) * 0.5f, middle) < 0.5f).ToList();
+            Assert.True(behind.Count == 1, $"{behind.Count} glows behind {pictureName} (of {glows.Count} shown) after Tab came to {button}");
+            var glow = behind[0];
+            Assert.True(glow.SortingLayerName == picture.SortingLayerName && glow.SortingOrder < picture.SortingOrder,
+                $"the glow is drawn at {glow.SortingLayerName}/{glow.SortingOrder}, {pictureName} at {picture.SortingLayerName}/{picture.SortingOrder}");
+            Assert.True(glow.Bounds.Max.X - glow.Bounds.Min.X > max.X - min.X && glow.Bounds.Max.Y - glow.Bounds.Min.Y > max.Y - min.Y,
+                $"the glow {glow.Bounds} does not reach past {pictureName} {picture.Bounds}");
+            Assert.All(glows.Where(g => g != glow), g => Assert.True(g.Color.A < glow.Color.A, $"another glow is as bright as where Tab went ({g.Color.A} against {glow.Color.A})"));
+        }
     }
 
     [Fact]
