@@ -228,7 +228,8 @@ public sealed class KeyPointer
         }
         _index = ((_index + by) % list.Count + list.Count) % list.Count;
         Glide.Travel(CueBoard.ToScreen(_engine, list[_index].Point));
-        _engine.Log.Debug($"Pointer: to {(holding ? "place" : "thing")} {_index + 1} of {list.Count} ({list[_index].Name})");
+        string name = _index == _handStart ? StopNames.HandStart : _index == _handEnd ? StopNames.HandEnd : StopNames.Of(list[_index]);
+        _engine.Log.Debug($"Pointer: to {(holding ? "place" : "thing")} {_index + 1} of {list.Count} ({name})");
     }
 
     /// <summary>Where Tab goes now: the board's things or places, and the hint hand's start or, held there, its end.</summary>
@@ -236,18 +237,26 @@ public sealed class KeyPointer
     {
         _stops.Clear();
         _stops.AddRange(holding ? board.Places : board.Touch);
+        _handStart = -1;
+        _handEnd = -1;
         if (!holding && board.Gesture is { } way)
         {
             _way = way;
+            _handStart = _stops.Count;
             _stops.Add(new CueSpot(null, way.Start, way.Start, way.Start, CueKind.Arrow));
         }
         else if (holding && _stops.Count == 0 && (board.Gesture ?? _way) is { } held
             && Vector2.Distance(CueBoard.ToScreen(_engine, held.Start), Glide.Position) < 2f)
         {
+            _handEnd = _stops.Count;
             _stops.Add(new CueSpot(null, held.End, held.End, held.End, CueKind.Place));
         }
         return _stops;
     }
+
+    /// <summary>Where among the stops the hint hand's start and end are, or -1.</summary>
+    private int _handStart = -1;
+    private int _handEnd = -1;
 
     private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < _engine.ScreenWidth && p.Y < _engine.ScreenHeight && !float.IsNaN(p.X);
 

@@ -257,7 +257,8 @@ public sealed class SwitchPlay
             pointer.Advance(_engine.Time.DeltaTime);
             return;
         }
-        _engine.Log.Debug($"Switch: on {(_mode == Mode.Carrying ? "place" : "thing")} {_index + 1} of {spots.Count} ({spots[_index].Name})");
+        string name = _mode != Mode.Carrying && _index == _handStop ? StopNames.HandStart : StopNames.Of(spots[_index]);
+        _engine.Log.Debug($"Switch: on {(_mode == Mode.Carrying ? "place" : "thing")} {_index + 1} of {spots.Count} ({name})");
         pointer.Travel(CueBoard.ToScreen(_engine, spots[_index].Point));
         pointer.Advance(_engine.Time.DeltaTime);
     }

@@ -122,6 +122,20 @@ public sealed class OneSwitchAreaTests
     }
 
     [Fact]
+    public void Where_only_the_hand_shows_the_switch_stops_at_its_start_and_the_log_names_it_so()
+    {
+        var game = CuePlay.PlayUntil(2, e => e.FindOrNull(SwingRepairName)?.GetComponent<TidySchool.Game.Scenes.Playground.SwingRepair>() is { PiecesSwipe2: true });
+        game.Settings.SetInt(SwitchPlay.OnKey, 1);
+        Assert.True(game.Host.StepUntil(() => CueBoard.Now(game.Engine) is { Gesture: not null, Touch.Count: 0 }, 6f), "no hand for the seat's half");
+        Assert.True(game.Host.StepUntil(() => game.Host.Log.Entries.Any(e => e.Message.StartsWith("Switch: on thing", StringComparison.Ordinal)), 6f),
+            "the switch never stepped");
+        var stop = game.Host.Log.Entries.Last(e => e.Message.StartsWith("Switch: on thing", StringComparison.Ordinal)).Message;
+        Assert.Equal("Switch: on thing 1 of 1 (hint hand's start)", stop);
+    }
+
+    private const string SwingRepairName = TidySchool.Game.Scenes.Playground.SwingRepair.SceneName;
+
+    [Fact]
     public void A_press_while_the_balls_are_on_their_way_fires_the_gun_the_moment_one_of_the_target_colour_is_in_reach()
     {
         var game = CuePlay.PlayUntil(7, e => e.ActiveScene.Name == ColorGun.SceneName && e.FindOrNull("Fire0") is not null);

@@ -19,6 +19,10 @@ public sealed class TabFindsTheWayTests
 
     private static Vector2 Screen(ShellGame game, Vector2 world) => CueBoard.ToScreen(game.Engine, world);
 
+    /// <summary>The log's line for the last stop Tab took the pointer to.</summary>
+    private static string LastJump(ShellGame game) =>
+        game.Host.Log.Entries.Last(e => e.Message.StartsWith("Pointer: to ", StringComparison.Ordinal)).Message;
+
     /// <summary>The hub with every area open, half a second after it opened: nothing glows yet.</summary>
     private static ShellGame HubJustOpened()
     {
@@ -115,12 +119,14 @@ public sealed class TabFindsTheWayTests
             game.Host.StepSeconds(PointerGlide.TravelSeconds + 0.1f);
             Assert.True(Vector2.Distance(Screen(game, way.Start), Pointer(game).Glide.Position) < 2f,
                 $"Tab took the pointer to {Pointer(game).Glide.Position}, not to the hand's start {Screen(game, way.Start)}");
+            Assert.EndsWith("(hint hand's start)", LastJump(game));
             game.Host.HoldKey(PointerKeys.Space);
             game.Host.StepSeconds(0.2f);
             game.Host.PressKey(PointerKeys.Tab);
             game.Host.StepSeconds(PointerGlide.TravelSeconds + 0.1f);
             Assert.True(Vector2.Distance(Screen(game, way.End), Pointer(game).Glide.Position) < 2f,
                 $"held Tab took the pointer to {Pointer(game).Glide.Position}, not to the hand's end {Screen(game, way.End)}");
+            Assert.EndsWith("(hint hand's end)", LastJump(game));
             game.Host.LetGoKey(PointerKeys.Space);
             game.Host.StepSeconds(1.2f);
             float moved = game.Find(half).Transform.Position.X - before;
