@@ -11,8 +11,9 @@ namespace TidySchool.Tests.Game.Access;
 /// <summary>
 /// A child with a keyboard and nothing else, who follows what the screen shows: from the hub, Tab to
 /// the area's glowing button and Enter; in the area, Tab to what glows, Space held to take it, Tab to
-/// where it glows to go and Space let go, or the arrow keys over the dirt until the bar is full.
-/// It sees the pointer and the glows (the cue board), never the scene's own objects.
+/// where it glows to go and Space let go, or the arrow keys over the dirt until the scene praises
+/// the task (the stars burst: a bar that looks full is not yet done).
+/// It sees the pointer, the glows (the cue board), the bar and the stars, never the scene's own objects.
 /// </summary>
 [Collection("Dirt counting")]
 public sealed class KeysOnlyAreaTests
@@ -60,6 +61,28 @@ public sealed class KeysOnlyAreaTests
             return false;
         }
 
+        private readonly HashSet<TidySchool.Platform.Graphics.ParticleSystem> _bursting = new();
+
+        /// <summary>How many times the child has seen a task praised: stars bursting at the task (the scene's "done").</summary>
+        public int Praised { get; private set; }
+
+        /// <summary>One frame, the child watching for the stars.</summary>
+        private void Step()
+        {
+            game.Host.Step();
+            foreach (var burst in game.Engine.FindComponents<TidySchool.Platform.Graphics.ParticleSystem>())
+            {
+                if (!burst.GameObject.Name.StartsWith("TaskP", StringComparison.Ordinal) || !burst.IsEmitting)
+                {
+                    _bursting.Remove(burst);
+                }
+                else if (_bursting.Add(burst))
+                {
+                    Praised++;
+                }
+            }
+        }
+
         /// <summary>Holds an arrow key until the pointer has come to <paramref name="target"/> along one axis.</summary>
         private void Arrow(float target, bool horizontal)
         {
@@ -80,32 +103,40 @@ public sealed class KeysOnlyAreaTests
                     }
                 }
                 game.Host.HoldKey(key);
-                game.Host.Step();
+                Step();
             }
             foreach (var key in new[] { PointerKeys.Right, PointerKeys.Left, PointerKeys.Up, PointerKeys.Down })
             {
                 game.Host.LetGoKey(key);
             }
-            game.Host.Step();
+            Step();
         }
 
         private static float Bar(ShellGame game) =>
             game.Engine.FindOrNull("BarFilling")?.GetComponent<TidySchool.Platform.UI.UIImage>()?.FillAmount ?? 0f;
 
-        /// <summary>Row by row over the dirt's box, Space held, until the bar is full or the dirt is gone.</summary>
+        /// <summary>Still rubbing: holding the tool, its dirt or place still showing, and no praise since <paramref name="praisedBefore"/>.</summary>
+        private bool StillToRub(int praisedBefore) =>
+            Praised == praisedBefore && Board.Held is not null && Board.Places.Any(p => p.Kind is CueKind.Dirt or CueKind.Place);
+
+        /// <summary>
+        /// Row by row over the dirt's box, Space held, until the scene praises the task (the stars
+        /// burst) or the dirt is gone; a bar that only looks full is not done.
+        /// </summary>
         private void Rub(CueSpot dirt)
         {
             var min = Screen(dirt.Min);
             var max = Screen(dirt.Max);
             float gap = game.Engine.ScreenHeight * 0.05f;
-            for (int pass = 0; pass < 6 && Bar(game) < 0.999f && Board.Held is not null && Board.Places.Any(p => p.Kind is CueKind.Dirt or CueKind.Place); pass++)
+            int praised = Praised;
+            for (int pass = 0; pass < 6 && StillToRub(praised); pass++)
             {
                 // What a tool cleans lies a little off the finger: later passes reach past the box's edges.
                 float past = pass < 2 ? 10f : -gap * (pass - 1);
                 float left = MathF.Max(0f, MathF.Min(min.X, max.X) + past), right = MathF.Min(game.Engine.ScreenWidth - 1f, MathF.Max(min.X, max.X) - past);
                 float bottom = MathF.Max(0f, MathF.Min(min.Y, max.Y) + past), top = MathF.Min(game.Engine.ScreenHeight - 1f, MathF.Max(min.Y, max.Y) - past);
                 float shift = pass % 2 * gap / 2f;
-                for (float y = top - shift; y >= bottom && Bar(game) < 0.999f; y -= gap)
+                for (float y = top - shift; y >= bottom && StillToRub(praised); y -= gap)
                 {
                     Arrow(y, horizontal: false);
                     Arrow(_pointer.Glide.Position.X < (left + right) / 2f ? right : left, horizontal: true);
@@ -115,7 +146,7 @@ public sealed class KeysOnlyAreaTests
 
         /// <summary>
         /// On a place where a tool works (a brush in the toilet, a mop on the floor), to and fro
-        /// around it while the bar grows, as a child does who sees the bar move.
+        /// around it while the bar grows, as a child does who sees the bar move, until the task is praised.
         /// </summary>
         private void Scour()
         {
@@ -123,7 +154,8 @@ public sealed class KeysOnlyAreaTests
             var centre = _pointer.Glide.Position;
             float reach = game.Engine.ScreenHeight * 0.08f;
             float still = 0f;
-            for (int swing = 0; swing < 80 && Board.Held is not null && Bar(game) < 0.999f && still < 3f; swing++)
+            int praised = Praised;
+            for (int swing = 0; swing < 80 && Board.Held is not null && Praised == praised && still < 3f; swing++)
             {
                 float start = game.Engine.Time.Time;
                 float bar = Bar(game);
