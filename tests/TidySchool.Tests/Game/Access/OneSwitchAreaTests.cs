@@ -4,6 +4,8 @@ using TidySchool.Game.Cues;
 using TidySchool.Game.Scenes.Bus;
 using TidySchool.Game.Shell;
 using TidySchool.Platform.Settings;
+using TidySchool.Platform.Core;
+using TidySchool.Platform.Graphics;
 using TidySchool.Platform.UI;
 using TidySchool.Tests.Game.Cues;
 using TidySchool.Tests.Game.GrownUps;
@@ -119,6 +121,53 @@ public sealed class OneSwitchAreaTests
         }
         Assert.Equal(0, game.Host.Log.Entries.Count(e => e.Message.StartsWith("Input: press at", StringComparison.Ordinal)));
         Assert.True(presses > 3);
+    }
+
+    /// <summary>
+    /// Carried by one switch, every piece of trash keeps its bin glowing until the bin takes it, at the
+    /// quickest and the slowest step, and whichever piece is taken first.
+    /// </summary>
+    [Theory]
+    [InlineData("PoleCleaning", 1)]
+    [InlineData("ClassroomCleaning", 4)]
+    [InlineData("TableWallCleaning", 1)]
+    [InlineData("BusInner", 4)]
+    [InlineData("Canteen", 1)]
+    [InlineData("Canteen", 4)]
+    public void Trash_carried_by_one_switch_keeps_its_bin_glowing_until_the_bin_takes_it(string scene, int step)
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(SwitchPlay.OnKey, 1);
+        settings.SetInt(SwitchPlay.StepKey, step);
+        var game = GrownUpGame.Create(settings);
+        game.Open(scene);
+        var pointer = game.Engine.FindComponent<PointerPicture>()!.Pointer;
+        var pieces = game.Engine.FindAllWithTag(TidySchool.Game.Mechanics.DragTool.TrashTag).ToList();
+        Assert.NotEmpty(pieces);
+        bool Loose(GameObject piece) => piece.GetComponent<TidySchool.Game.Mechanics.DragTool>() is { IsLive: true };
+        Assert.True(game.Host.StepUntil(() => pieces.Any(Loose), 10f), $"the trash of {scene} never woke");
+        int carried = 0;
+        for (float left = 120f; pieces.Any(Loose); left -= game.Host.FrameTime)
+        {
+            Assert.True(left > 0f, $"{pieces.Count(Loose)} pieces of trash still out in {scene}, the switch {pointer.Switch.Doing}");
+            var board = CueBoard.Now(game.Engine);
+            if (pointer.Switch.Doing == "Scanning" && board.Touch.Any(t => t.Thing is { } thing && pieces.Contains(thing)
+                && Vector2.Distance(CueBoard.ToScreen(game.Engine, t.Point), pointer.Glide.Position) < 3f))
+            {
+                game.Host.PressKey(PointerKeys.Space);
+            }
+            game.Host.Step();
+            board = CueBoard.Now(game.Engine);
+            if (board.Held is { } held && pieces.Contains(held) && Loose(held))
+            {
+                carried++;
+                var bin = board.Places.SingleOrDefault(p => p.Thing?.GetComponent<TidySchool.Game.Mechanics.TrashBin>() is not null);
+                Assert.True(bin.Thing is not null, $"{held.Name} is held by the switch ({pointer.Switch.Doing}) and still out, but no bin is shown: places {string.Join(", ", board.Places.Select(p => p.Name))}");
+                Assert.Contains(game.Engine.FindComponents<SpriteRenderer>(), r => r.GameObject.Name == CueLayer.GlowName && r.GameObject.ActiveInHierarchy
+                    && r.Color.A > 0.2f && Vector2.Distance(new Vector2(r.Transform.Position.X, r.Transform.Position.Y), bin.Point) < 0.3f);
+            }
+        }
+        Assert.True(carried > pieces.Count, "the switch never carried the trash");
     }
 
     [Fact]
