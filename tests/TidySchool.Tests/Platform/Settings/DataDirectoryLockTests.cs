@@ -18,8 +18,28 @@ public sealed class DataDirectoryLockTests : IDisposable
             using var second = DataDirectoryLock.Take(dir);
             Assert.Equal(DataDirectoryLockState.HeldByAnother, second.State);
         }
-        using var third = DataDirectoryLock.Take(dir);
+        using var third = TakeOnceFree(dir);
         Assert.Equal(DataDirectoryLockState.Held, third.State);
+    }
+
+    /// <summary>
+    /// Takes the lock, trying again for a while when it seems held: a test elsewhere in this process
+    /// that starts a program forks with every open file, the lock's among them, until the program
+    /// replaces itself a moment later, and for that moment the lock is not yet free.
+    /// </summary>
+    private static DataDirectoryLock TakeOnceFree(string dir)
+    {
+        var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (true)
+        {
+            var taken = DataDirectoryLock.Take(dir);
+            if (taken.State != DataDirectoryLockState.HeldByAnother || DateTime.UtcNow > giveUp)
+            {
+                return taken;
+            }
+            taken.Dispose();
+            Thread.Sleep(10);
+        }
     }
 
     [Fact]
