@@ -67,7 +67,9 @@ public sealed class StateReport
         {
             return;
         }
-        int hundredths = (int)MathF.Floor(bar.FillAmount * 100f + 1e-3f);
+        // A hair below a hundredth still counts as it (0.29999998 is 0.30), but only a full bar is told
+        // as 1.00: the scenes finish a task at a full bar, and the players outside stop rubbing at that line.
+        int hundredths = bar.FillAmount >= 1f ? 100 : Math.Min(99, (int)MathF.Floor(bar.FillAmount * 100f + 1e-3f));
         if (hundredths != _barHundredths)
         {
             _barHundredths = hundredths;
