@@ -182,14 +182,20 @@ internal sealed class CueHub
             {
                 continue;
             }
-            box = box is { } known ? (Vector2.Min(known.Min, b.Min), Vector2.Max(known.Max, b.Max)) : b;
-            if (r.SortingOrder < order)
-            {
-                order = r.SortingOrder;
-                layer = r.SortingLayerName;
-            }
+            Include(r, b, ref box, ref layer, ref order);
         }
         return box is { } found ? (found, layer, order) : null;
+    }
+
+    /// <summary>Takes one sprite of a picture in: the picture's box grows to hold its bounds, and the lowest draw order is kept.</summary>
+    private static void Include(SpriteRenderer r, (Vector2 Min, Vector2 Max) b, ref (Vector2 Min, Vector2 Max)? box, ref string layer, ref int order)
+    {
+        box = box is { } known ? (Vector2.Min(known.Min, b.Min), Vector2.Max(known.Max, b.Max)) : b;
+        if (r.SortingOrder < order)
+        {
+            order = r.SortingOrder;
+            layer = r.SortingLayerName;
+        }
     }
 
     /// <summary>Back along the locks: the first area, not locked itself, whose finishing opens the way.</summary>
@@ -323,13 +329,7 @@ internal sealed class CueHub
                 {
                     continue;
                 }
-                var b = r.Bounds;
-                box = box is { } known ? (Vector2.Min(known.Min, b.Min), Vector2.Max(known.Max, b.Max)) : b;
-                if (r.SortingOrder < order)
-                {
-                    order = r.SortingOrder;
-                    layer = r.SortingLayerName;
-                }
+                Include(r, r.Bounds, ref box, ref layer, ref order);
             }
             return box is { } found ? (found, layer, order) : null;
         }
